@@ -1,0 +1,146 @@
+namespace BladeOrbit.Platform;
+
+public sealed class GameObject
+{
+    static int nextInstanceId = 1;
+
+    public readonly Scene scene;
+    public readonly Transform transform;
+    public readonly int InstanceId;
+    public string name;
+    public string tag = "Untagged";
+    public int layer;
+
+    internal readonly List<Component> components = new(4);
+    internal List<Coroutine> routines;
+    bool activeSelfFlag;
+    bool activeInHierarchyFlag;
+
+    public GameObject(Scene scene, string name = "GameObject") : this(scene, name, true) { }
+
+    internal GameObject(Scene scene, string name, bool active)
+    {
+        this.scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        this.name = name;
+        InstanceId = Interlocked.Increment(ref nextInstanceId);
+        transform = new Transform(this);
+        activeSelfFlag = active;
+        activeInHierarchyFlag = active;
+        scene.Register(this);
+    }
+
+    public bool activeSelf => activeSelfFlag;
+    public bool activeInHierarchy => activeInHierarchyFlag;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    void Attach(Component c)
+    {
+        if (c.gameObject != null) throw new InvalidOperationException("component already attached");
+        c.gameObject = this;
+        components.Add(c);
+        scene.RegisterComponent(c);
+        if (activeInHierarchyFlag) c.RunAwakeAndEnable();
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T result) where T : class
+    {
+        result = GetComponent<T>();
+        return result != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) results.Add(t);
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchyFlag) return null;
+        var c = GetComponent<T>();
+        if (c != null) return c;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            c = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchyFlag) return;
+        GetComponents(results);
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].gameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value) return;
+        activeSelfFlag = value;
+        RefreshHierarchyState();
+    }
+
+    // Called after activeSelf or the parent changed: walks the subtree and fires
+    // enable or disable hooks wherever activeInHierarchy actually flipped.
+    internal void RefreshHierarchyState()
+    {
+        var parent = transform.parent;
+        bool now = activeSelfFlag && (parent == null || parent.gameObject.activeInHierarchyFlag);
+        if (now == activeInHierarchyFlag) return;
+        activeInHierarchyFlag = now;
+        if (now)
+        {
+            for (int i = 0; i < components.Count; i++) components[i].HierarchyActivated();
+        }
+        else
+        {
+            StopOwnedRoutines();
+            for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
+        }
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshHierarchyState();
+    }
+
+    void StopOwnedRoutines() => scene.routines.StopAllOf(this);
+
+    internal void TrackRoutine(Coroutine c) => (routines ??= new List<Coroutine>(2)).Add(c);
+    internal void UntrackRoutine(Coroutine c) => routines?.Remove(c);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,162 @@
+using BladeOrbit.Platform.Input;
+using BladeOrbit.Platform.Physics;
+using BladeOrbit.Platform.Render;
+
+namespace BladeOrbit.Platform;
+
+// One world: its objects, its clock, its physics, its routines and tweens.
+// Step(dt) runs one frame in a fixed order:
+//   1 input, 2 physics, 3 Start then Update, 4 tweens, 5 timed routines,
+//   6 LateUpdate, 7 drawing (window only), 8 end-of-frame routines.
+public sealed class Scene
+{
+    public readonly GameTime time = new();
+    public readonly RoutineRunner routines;
+    public readonly Physics2D physics;
+    public readonly TweenRunner tweens;
+    public readonly InputState input = new();
+    public IInputSource inputSource;
+    public IRenderBackend renderer;
+
+    internal readonly List<Transform> roots = new(256);
+    readonly List<GameObject> objects = new(1024);
+    readonly List<Component> components = new(2048);
+    List<Component> startQueue = new(64), startSwap = new(64);
+
+    public int errorCount { get; private set; }
+    public string lastError { get; private set; }
+    // Where caught errors go; defaults to standard error.
+    public Action<string> errorLog = static m => Console.Error.WriteLine(m);
+
+    public Scene()
+    {
+        routines = new RoutineRunner(this);
+        physics = new Physics2D(this);
+        tweens = new TweenRunner(this);
+    }
+
+    public IReadOnlyList<Transform> rootTransforms => roots;
+    public IReadOnlyList<GameObject> allObjects => objects;
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        roots.Add(go.transform);
+    }
+
+    internal void AddRoot(Transform t) { if (!roots.Contains(t)) roots.Add(t); }
+    internal void RemoveRoot(Transform t) => roots.Remove(t);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.creationIndex = components.Count;
+        components.Add(c);
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    public GameObject CreateObject(string name, Transform parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public void Step(float dt)
+    {
+        time.Advance(dt);
+
+        // 1. input
+        if (inputSource != null)
+        {
+            try { inputSource.Poll(input, this); }
+            catch (Exception e) { ReportError("input source", e); }
+        }
+
+        // 2. physics
+        physics.Step(time.deltaTime);
+
+        // 3. Start, then Update, in creation order
+        RunStarts();
+        int n = components.Count; // components created during Update first update next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportError($"{c.GetType().Name}.Update on '{c.name}'", e); }
+        }
+
+        // 4. tweens, sequences and delayed calls
+        tweens.Advance(time.deltaTime, time.unscaledDeltaTime);
+
+        // 5. routines waiting for the next frame or for seconds
+        routines.ResumeTimed();
+
+        // 6. LateUpdate
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { ReportError($"{c.GetType().Name}.LateUpdate on '{c.name}'", e); }
+        }
+
+        // 7. drawing
+        if (renderer != null)
+        {
+            try { renderer.DrawFrame(this); }
+            catch (Exception e) { ReportError("drawing", e); }
+        }
+
+        // 8. end of frame
+        routines.ResumeEndOfFrame();
+    }
+
+    void RunStarts()
+    {
+        // Start may create objects whose Start must also run before their first Update.
+        while (startQueue.Count > 0)
+        {
+            (startQueue, startSwap) = (startSwap, startQueue);
+            var list = startSwap;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.started) continue;
+                if (!c.isActiveAndEnabled) continue; // re-queued on its next enable
+                c.started = true;
+                try { c.Start(); }
+                catch (Exception e) { ReportError($"{c.GetType().Name}.Start on '{c.name}'", e); }
+            }
+            list.Clear();
+        }
+    }
+
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { ReportError($"{c.GetType().Name} on '{c.name}'", e); }
+    }
+
+    // Counts and logs an error caught at a callback so that the frame can go on.
+    public void ReportError(string where, Exception e)
+    {
+        errorCount++;
+        lastError = $"{where}: {e.GetType().Name}: {e.Message}";
+        errorLog?.Invoke(lastError + Environment.NewLine + e.StackTrace);
+    }
+
+    // Runs frames of a fixed step, as tests and the headless host do.
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    public GameObject Find(string objectName)
+    {
+        for (int i = 0; i < objects.Count; i++) if (objects[i].name == objectName) return objects[i];
+        return null;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace BladeOrbit.Platform;
+
+// 2D transform: position in 3-vectors (z stays 0 in play), rotation only about z in degrees
+// (counter-clockwise positive), non-uniform scale. World pose = parent pose composed with local.
+public sealed class Transform
+{
+    const float DEG = MathF.PI / 180f;
+
+    public readonly GameObject gameObject;
+    internal readonly List<Transform> children = new(0);
+    Transform parentT;
+
+    Vector3 localPos;
+    float localAngleDeg;
+    Vector3 localScaleV = Vector3.One;
+
+    internal Transform(GameObject go) { gameObject = go; }
+
+    public Transform parent
+    {
+        get => parentT;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public string name => gameObject.name;
+
+    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Vector3 localScale { get => localScaleV; set => localScaleV = value; }
+
+    // z angle in degrees of this transform relative to its parent
+    public float localEulerZ { get => localAngleDeg; set => localAngleDeg = value; }
+
+    public float eulerZ
+    {
+        get => parentT == null ? localAngleDeg : parentT.eulerZ + localAngleDeg;
+        set => localAngleDeg = parentT == null ? value : value - parentT.eulerZ;
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentT == null) return localScaleV;
+            var p = parentT.lossyScale;
+            return new Vector3(p.X * localScaleV.X, p.Y * localScaleV.Y, p.Z * localScaleV.Z);
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parentT == null ? localPos : parentT.TransformPoint(localPos);
+        set => localPos = parentT == null ? value : parentT.InverseTransformPoint(value);
+    }
+
+    public Vector2 position2 => new(position.X, position.Y);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var t = this;
+        var p = local;
+        while (t != null)
+        {
+            float x = p.X * t.localScaleV.X, y = p.Y * t.localScaleV.Y;
+            float a = t.localAngleDeg * DEG;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            p = new Vector3(x * c - y * s + t.localPos.X, x * s + y * c + t.localPos.Y, p.Z * t.localScaleV.Z + t.localPos.Z);
+            t = t.parentT;
+        }
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parentT == null ? world : parentT.InverseTransformPoint(world);
+        float x = p.X - localPos.X, y = p.Y - localPos.Y;
+        float a = -localAngleDeg * DEG;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        float rx = x * c - y * s, ry = x * s + y * c;
+        return new Vector3(
+            localScaleV.X == 0 ? 0 : rx / localScaleV.X,
+            localScaleV.Y == 0 ? 0 : ry / localScaleV.Y,
+            localScaleV.Z == 0 ? 0 : (p.Z - localPos.Z) / localScaleV.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local)
+    {
+        float a = eulerZ * DEG;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(local.X * c - local.Y * s, local.X * s + local.Y * c, local.Z);
+    }
+
+    // Reading gives the world axis; setting turns the object so that axis points along the vector.
+    public Vector3 up
+    {
+        get => TransformDirection(Vector3.UnitY);
+        set { if (value.X != 0 || value.Y != 0) eulerZ = MathF.Atan2(value.Y, value.X) / DEG - 90f; }
+    }
+
+    public Vector3 right
+    {
+        get => TransformDirection(Vector3.UnitX);
+        set { if (value.X != 0 || value.Y != 0) eulerZ = MathF.Atan2(value.Y, value.X) / DEG; }
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+    public void Rotate(float degreesZ) => localAngleDeg += degreesZ;
+
+    public void SetParent(Transform newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentT) return;
+        for (var t = newParent; t != null; t = t.parentT)
+            if (t == this) throw new InvalidOperationException("a transform cannot become its own ancestor");
+
+        Vector3 worldPos = default, worldScale = default;
+        float worldAngle = 0;
+        if (worldPositionStays) { worldPos = position; worldAngle = eulerZ; worldScale = lossyScale; }
+
+        parentT?.children.Remove(this);
+        parentT = newParent;
+        newParent?.children.Add(this);
+        if (newParent == null) gameObject.scene.AddRoot(this); else gameObject.scene.RemoveRoot(this);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            eulerZ = worldAngle;
+            if (newParent == null) localScaleV = worldScale;
+            else
+            {
+                var ps = newParent.lossyScale;
+                localScaleV = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            }
+        }
+        gameObject.RefreshHierarchyState();
+    }
+
+    public int GetSiblingIndex() => parentT == null ? gameObject.scene.roots.IndexOf(this) : parentT.children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        var list = parentT == null ? gameObject.scene.roots : parentT.children;
+        if (list.Remove(this)) list.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        var list = parentT == null ? gameObject.scene.roots : parentT.children;
+        if (list.Remove(this)) list.Insert(0, this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parentT == null ? gameObject.scene.roots : parentT.children;
+        if (!list.Remove(this)) return;
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parentT) if (t == other) return true;
+        return false;
+    }
+
+    public Transform Find(string childName)
+    {
+        for (int i = 0; i < children.Count; i++) if (children[i].name == childName) return children[i];
+        return null;
+    }
+}

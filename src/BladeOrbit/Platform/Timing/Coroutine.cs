@@ -1,0 +1,163 @@
+using System.Collections;
+
+namespace BladeOrbit.Platform;
+
+// Handle of one running routine.
+public sealed class Coroutine
+{
+    internal enum WaitKind { None, NextFrame, Scaled, Realtime, EndOfFrame, Routine, Until }
+
+    internal readonly GameObject owner;
+    internal readonly IEnumerator body;
+    internal WaitKind wait;
+    internal int waitFrame;
+    internal double waitStart;
+    internal float waitSeconds;
+    internal Coroutine waitRoutine;
+    internal Func<bool> waitUntil;
+    internal Coroutine parentWaiting;
+
+    public bool isRunning { get; internal set; } = true;
+
+    internal Coroutine(GameObject owner, IEnumerator body) { this.owner = owner; this.body = body; }
+
+    internal void Stop()
+    {
+        isRunning = false;
+        wait = WaitKind.None;
+    }
+}
+
+// Owns every routine of a scene and resumes them at their points of the frame.
+public sealed class RoutineRunner
+{
+    const double EPS = 1e-6;
+    readonly Scene scene;
+    List<Coroutine> pending = new(64), pendingSwap = new(64);
+    List<Coroutine> endOfFrame = new(32), endOfFrameSwap = new(32);
+
+    internal RoutineRunner(Scene scene) { this.scene = scene; }
+
+    public int runningCount { get; private set; }
+
+    internal Coroutine Start(GameObject owner, IEnumerator body)
+    {
+        if (body == null || owner == null || !owner.activeInHierarchy) return null;
+        var c = new Coroutine(owner, body);
+        owner.TrackRoutine(c);
+        runningCount++;
+        MoveNext(c);
+        return c;
+    }
+
+    internal void StopOne(Coroutine c)
+    {
+        if (!c.isRunning) return;
+        Finish(c);
+    }
+
+    internal void StopAllOf(GameObject owner)
+    {
+        var list = owner.routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) Finish(list[i]);
+    }
+
+    void Finish(Coroutine c)
+    {
+        if (c.isRunning) runningCount--;
+        c.Stop();
+        c.owner.UntrackRoutine(c);
+    }
+
+    void MoveNext(Coroutine c)
+    {
+        bool more;
+        try
+        {
+            more = c.body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            scene.ReportError($"routine on '{c.owner.name}'", e);
+            more = false;
+        }
+        if (!c.isRunning) return; // stopped from inside its own step
+        if (!more) { Complete(c); return; }
+
+        var y = c.body.Current;
+        int frame = scene.time.frameCount;
+        switch (y)
+        {
+            case null:
+                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(c); break;
+            case WaitForSeconds w:
+                c.wait = Coroutine.WaitKind.Scaled; c.waitFrame = frame; c.waitSeconds = w.seconds; c.waitStart = scene.time.timeExact; pending.Add(c); break;
+            case WaitForSecondsRealtime r:
+                c.wait = Coroutine.WaitKind.Realtime; c.waitFrame = frame; c.waitSeconds = r.seconds; c.waitStart = scene.time.unscaledTimeExact; pending.Add(c); break;
+            case WaitForEndOfFrame:
+                c.wait = Coroutine.WaitKind.EndOfFrame; c.waitFrame = frame; endOfFrame.Add(c); break;
+            case Coroutine other:
+                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = other; pending.Add(c); break;
+            case IEnumerator nested:
+                var child = Start(c.owner, nested);
+                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = child; pending.Add(c); break;
+            case WaitUntil u:
+                c.wait = Coroutine.WaitKind.Until; c.waitFrame = frame; c.waitUntil = u.predicate; pending.Add(c); break;
+            default:
+                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(c); break;
+        }
+    }
+
+    void Complete(Coroutine c)
+    {
+        Finish(c);
+    }
+
+    bool Ready(Coroutine c, int frame)
+    {
+        if (c.waitFrame >= frame) return false; // every yield waits at least one frame
+        switch (c.wait)
+        {
+            case Coroutine.WaitKind.NextFrame: return true;
+            case Coroutine.WaitKind.Scaled: return scene.time.timeExact - c.waitStart + EPS >= c.waitSeconds;
+            case Coroutine.WaitKind.Realtime: return scene.time.unscaledTimeExact - c.waitStart + EPS >= c.waitSeconds;
+            case Coroutine.WaitKind.Routine: return c.waitRoutine == null || !c.waitRoutine.isRunning;
+            case Coroutine.WaitKind.Until:
+                try { return c.waitUntil == null || c.waitUntil(); }
+                catch (Exception e) { scene.ReportError($"routine wait on '{c.owner.name}'", e); return true; }
+            default: return false;
+        }
+    }
+
+    // Frame step 5: routines waiting for the next frame or for seconds.
+    internal void ResumeTimed()
+    {
+        (pending, pendingSwap) = (pendingSwap, pending);
+        int frame = scene.time.frameCount;
+        var list = pendingSwap;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isRunning || c.wait == Coroutine.WaitKind.EndOfFrame || c.wait == Coroutine.WaitKind.None) continue;
+            if (Ready(c, frame)) { c.wait = Coroutine.WaitKind.None; MoveNext(c); }
+            else pending.Add(c);
+        }
+        list.Clear();
+    }
+
+    // Frame step 8: routines waiting for the end of the frame, in the order they began waiting.
+    internal void ResumeEndOfFrame()
+    {
+        (endOfFrame, endOfFrameSwap) = (endOfFrameSwap, endOfFrame);
+        var list = endOfFrameSwap;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isRunning || c.wait != Coroutine.WaitKind.EndOfFrame) continue;
+            c.wait = Coroutine.WaitKind.None;
+            MoveNext(c);
+        }
+        list.Clear();
+    }
+}

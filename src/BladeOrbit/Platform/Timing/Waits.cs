@@ -1,0 +1,26 @@
+namespace BladeOrbit.Platform;
+
+// Yield instructions for routines. `yield return null` waits for the next frame.
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+}
+
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+}
+
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+// Waits until the predicate holds, checked once per frame with the next-frame routines.
+public sealed class WaitUntil
+{
+    public readonly Func<bool> predicate;
+    public WaitUntil(Func<bool> predicate) { this.predicate = predicate; }
+}
