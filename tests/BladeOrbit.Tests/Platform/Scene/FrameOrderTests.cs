@@ -1,0 +1,143 @@
+using System.Collections;
+using BladeOrbit.Platform;
+
+namespace BladeOrbit.Tests.Platform.Scene;
+
+public class FrameOrderTests
+{
+    sealed class Recorder : Component
+    {
+        public List<string> log;
+        public string id = "";
+        public override void Awake() => log.Add(id + "Awake");
+        public override void OnEnable() => log.Add(id + "OnEnable");
+        public override void Start() => log.Add(id + "Start");
+        public override void Update() => log.Add(id + "Update");
+        public override void LateUpdate() => log.Add(id + "LateUpdate");
+        public override void OnDisable() => log.Add(id + "OnDisable");
+    }
+
+    sealed class PhaseProbe : Component
+    {
+        public List<string> log;
+        public override void Start()
+        {
+            StartCoroutine(EndOfFrame());
+            StartCoroutine(NextFrame());
+            scene.tweens.Float(0, 1, 10, _ => log.Add("tween"));
+        }
+        public override void Update() => log.Add("Update");
+        public override void LateUpdate() => log.Add("LateUpdate");
+        IEnumerator EndOfFrame() { while (true) { yield return WaitForEndOfFrame.Instance; log.Add("endOfFrame"); } }
+        IEnumerator NextFrame() { while (true) { yield return null; log.Add("routine"); } }
+    }
+
+    [Fact]
+    public void Frame_runs_update_tweens_routines_late_update_then_end_of_frame()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        scene.CreateObject("probe").AddComponent(new PhaseProbe { log = log });
+        scene.Step(1f / 60f);
+        log.Clear();
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "Update", "tween", "routine", "LateUpdate", "endOfFrame" }, log);
+    }
+
+    [Fact]
+    public void Lifecycle_hooks_follow_activation_and_start_runs_once_before_first_update()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.transform);
+        child.AddComponent(new Recorder { log = log });
+        Assert.Equal(new[] { "Awake", "OnEnable" }, log);
+
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, log);
+
+        log.Clear();
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        scene.Step(1f / 60f);
+        parent.SetActive(true);
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "Update", "LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Component_added_to_hidden_object_wakes_on_first_activation()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var go = scene.CreateObject("go");
+        go.SetActive(false);
+        go.AddComponent(new Recorder { log = log });
+        Assert.Empty(log);
+        go.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, log);
+    }
+
+    [Fact]
+    public void Prefab_builds_hidden_so_awake_sees_authored_values()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var prefab = new Prefab("thing", go =>
+        {
+            var r = go.AddComponent<Recorder>();
+            r.log = log;
+            r.id = "authored.";
+            scene.CreateObject("part", go.transform);
+        });
+        var a = prefab.Instantiate(scene);
+        var b = prefab.Instantiate(scene);
+        Assert.Equal(new[] { "authored.Awake", "authored.OnEnable", "authored.Awake", "authored.OnEnable" }, log);
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
+        Assert.True(a.transform.GetChild(0).gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Exception_in_update_is_counted_and_the_frame_goes_on()
+    {
+        var scene = new BladeOrbit.Platform.Scene { errorLog = null };
+        var log = new List<string>();
+        scene.CreateObject("bad").AddComponent<Thrower>();
+        scene.CreateObject("good").AddComponent(new Recorder { log = log });
+        scene.Step(1f / 60f);
+        Assert.Equal(1, scene.errorCount);
+        Assert.Contains("Update", log);
+        Assert.Contains("LateUpdate", log);
+    }
+
+    sealed class Thrower : Component
+    {
+        public override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Object_created_during_update_starts_before_its_first_update_next_frame()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var spawner = scene.CreateObject("spawner").AddComponent(new Spawner { log = log });
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, log);
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, log.Take(5));
+    }
+
+    sealed class Spawner : Component
+    {
+        public List<string> log;
+        bool done;
+        public override void Update()
+        {
+            if (done) return;
+            done = true;
+            scene.CreateObject("spawned").AddComponent(new Recorder { log = log });
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using BladeOrbit.Platform;
+
+namespace BladeOrbit.Tests.Platform.Scene;
+
+public class TransformTests
+{
+    static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_world_pose_composes_parent_translation_rotation_and_scale()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var parent = scene.CreateObject("p").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.eulerZ = 90;
+        parent.localScale = new Vector3(2, 2, 1);
+        var child = scene.CreateObject("c", parent).transform;
+        child.localPosition = new Vector3(1, 0, 0);
+        child.localEulerZ = 10;
+
+        Near(new Vector3(10, 2, 0), child.position);
+        Assert.Equal(100f, child.eulerZ, 3);
+        Near(new Vector3(2, 2, 1), child.lossyScale);
+
+        child.position = new Vector3(10, -4, 0);
+        Near(new Vector3(-2, 0, 0), child.localPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_keeps_world_pose_or_local_values(bool worldPositionStays)
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var parent = scene.CreateObject("p").transform;
+        parent.position = new Vector3(3, 4, 0);
+        parent.eulerZ = 45;
+        var t = scene.CreateObject("c").transform;
+        t.position = new Vector3(1, 1, 0);
+        t.eulerZ = 30;
+
+        t.SetParent(parent, worldPositionStays);
+
+        if (worldPositionStays)
+        {
+            Near(new Vector3(1, 1, 0), t.position);
+            Assert.Equal(30f, t.eulerZ, 3);
+        }
+        else
+        {
+            Near(new Vector3(1, 1, 0), t.localPosition);
+            Assert.Equal(75f, t.eulerZ, 3);
+        }
+        Assert.Same(parent, t.parent);
+        Assert.Equal(1, parent.childCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, -90f)]
+    [InlineData(1f, 0f, -180f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0f, -1f, 90f)]
+    public void Setting_up_turns_the_object_so_up_points_along_the_vector(float x, float y, float _)
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var t = scene.CreateObject("t").transform;
+        t.up = new Vector3(x, y, 0);
+        Near(new Vector3(x, y, 0), t.up);
+        t.right = new Vector3(x, y, 0);
+        Near(new Vector3(x, y, 0), t.right);
+    }
+
+    [Fact]
+    public void Hiding_a_parent_hides_children_in_hierarchy_and_reparenting_under_hidden_parent_hides()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var hidden = scene.CreateObject("hidden");
+        hidden.SetActive(false);
+        var go = scene.CreateObject("go");
+        Assert.True(go.activeInHierarchy);
+        go.transform.SetParent(hidden.transform);
+        Assert.False(go.activeInHierarchy);
+        Assert.True(go.activeSelf);
+        go.transform.SetParent(null);
+        Assert.True(go.activeInHierarchy);
+        Assert.Throws<InvalidOperationException>(() => hidden.transform.SetParent(hidden.transform));
+    }
+
+    [Fact]
+    public void GetComponentInParent_finds_the_nearest_ancestor_component()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var root = scene.CreateObject("root");
+        var marker = root.AddComponent<Marker>();
+        var mid = scene.CreateObject("mid", root.transform);
+        var leaf = scene.CreateObject("leaf", mid.transform);
+        Assert.Same(marker, leaf.GetComponentInParent<Marker>());
+        Assert.Null(leaf.GetComponent<Marker>());
+        var midMarker = mid.AddComponent<Marker>();
+        Assert.Same(midMarker, leaf.GetComponentInParent<Marker>());
+    }
+
+    sealed class Marker : Component { }
+}
