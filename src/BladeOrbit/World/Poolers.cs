@@ -1,0 +1,174 @@
+using System.Numerics;
+using BladeOrbit.Platform;
+
+namespace BladeOrbit.World;
+
+// The one object pool: every instance ever made from a template, in creation order.
+// Instances are never destroyed; a hidden one (or one under a hidden parent) is free.
+public sealed class Poolers : Component
+{
+    public static Poolers ins;
+
+    public Dictionary<Prefab, List<PoolItem>> pool;
+
+    public void OnStart()
+    {
+        ins = this;
+        pool = new Dictionary<Prefab, List<PoolItem>>();
+    }
+
+    public PoolItem GetObject(Prefab template)
+    {
+        var list = ListOf(template);
+        var free = FirstFree(list);
+        if (free != null) { free.m_Obj.SetActive(true); return free; }
+        return Create(template, list, template.Instantiate(scene));
+    }
+
+    public PoolItem GetObject(Prefab template, Transform parent)
+    {
+        var list = ListOf(template);
+        var free = FirstFree(list);
+        if (free != null)
+        {
+            free.m_transform.SetParent(parent);
+            free.m_Obj.SetActive(true);
+            return free;
+        }
+        return Create(template, list, template.Instantiate(scene, parent));
+    }
+
+    // A reused instance keeps its parent: callers that need a free-standing object detach it.
+    public PoolItem GetObject(Prefab template, Vector3 position, float rotationZ)
+    {
+        var list = ListOf(template);
+        var free = FirstFree(list);
+        if (free != null)
+        {
+            free.m_transform.position = position;
+            free.m_transform.eulerZ = rotationZ;
+            free.m_Obj.SetActive(true);
+            return free;
+        }
+        return Create(template, list, template.Instantiate(scene, position, rotationZ));
+    }
+
+    public void ClearItem(Prefab template)
+    {
+        if (template == null || !pool.TryGetValue(template, out var list)) return;
+        for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+    }
+
+    public void ClearPools()
+    {
+        foreach (var list in pool.Values)
+            for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+    }
+
+    List<PoolItem> ListOf(Prefab template)
+    {
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        if (!pool.TryGetValue(template, out var list))
+        {
+            list = new List<PoolItem>(8);
+            pool.Add(template, list);
+        }
+        return list;
+    }
+
+    static PoolItem FirstFree(List<PoolItem> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].m_Obj.activeInHierarchy) return list[i];
+        return null;
+    }
+
+    static PoolItem Create(Prefab template, List<PoolItem> list, GameObject go)
+    {
+        var item = go.GetComponent<PoolItem>()
+            ?? throw new InvalidOperationException($"template '{template.name}' has no pooled component at its root");
+        list.Add(item);
+        return item;
+    }
+}
+
+// Base of every pooled object.
+public class PoolItem : Component
+{
+    public Transform m_transform => transform;
+    public GameObject m_Obj => gameObject;
+    public Tween disableTween;
+
+    Action hideSelf;
+
+    // Shrinks to nothing over 0.4 s, then hides.
+    public void Disable()
+    {
+        disableTween?.Kill();
+        hideSelf ??= () => m_Obj.SetActive(false);
+        disableTween = scene.tweens.Scale(m_transform, Vector3.Zero, 0.4f).OnComplete(hideSelf);
+    }
+
+    public void ClearTimeDisable()
+    {
+        disableTween?.Kill();
+        disableTween = null;
+    }
+}
+
+// A pooled effect sized to its owner.
+public class FxPoolItem : PoolItem
+{
+    public Tween existTween;
+    public float sizeBase = 1f;
+
+    Action hideSelf;
+
+    public void OnSpawn(float timeExist, float scaleSize)
+    {
+        existTween?.Kill();
+        hideSelf ??= () => m_Obj.SetActive(false);
+        existTween = scene.tweens.DelayedCall(timeExist, hideSelf);
+        OnSpawn(scaleSize);
+    }
+
+    public void OnSpawn(float scaleSize)
+    {
+        float s = sizeBase == 0f ? scaleSize : scaleSize / sizeBase;
+        m_transform.localScale = new Vector3(s, s, s);
+    }
+}
+
+// A pooled effect that hides itself a fixed time after it is shown.
+public class FxExist : PoolItem
+{
+    public float timeExist = 1f;
+
+    Tween pending;
+    Action hideSelf;
+
+    public override void OnEnable()
+    {
+        hideSelf ??= Disable;
+        pending?.Kill();
+        pending = scene.tweens.DelayedCall(timeExist, hideSelf).SetUpdate(false);
+    }
+
+    // Hidden early, the timer of this showing must not hide a later showing.
+    public override void OnDisable()
+    {
+        pending?.Kill();
+        pending = null;
+    }
+
+    public new void Disable() => m_Obj.SetActive(false);
+}
+
+public static class Extension
+{
+    public static void Hide(this GameObject go) => go.SetActive(false);
+    public static void Hide(this Component c) => c.gameObject.SetActive(false);
+    public static void Show(this GameObject go) => go.SetActive(true);
+    public static void Show(this Component c) => c.gameObject.SetActive(true);
+    public static T Cast<T>(this Component c) where T : class => c as T;
+}
