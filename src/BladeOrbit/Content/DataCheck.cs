@@ -52,11 +52,13 @@ public sealed class DataCheck
     }
 
     // Readers index these lists by the enumeration value, so entry i must describe value i, one entry per value.
-    public void OnePerValue<TEnum, T>(IReadOnlyList<T> list, string listName, string keyField, Func<T, TEnum> key)
+    // order: the expected sequence when it is not ascending value order (a table that keeps -1 last).
+    public void OnePerValue<TEnum, T>(IReadOnlyList<T> list, string listName, string keyField, Func<T, TEnum> key,
+        IReadOnlyList<TEnum> order = null)
         where TEnum : struct, Enum
     {
         if (list == null) throw Error(null, listName, "is missing");
-        var values = Enum.GetValues<TEnum>().OrderBy(v => Convert.ToInt64(v)).ToArray();
+        var values = order?.ToArray() ?? Enum.GetValues<TEnum>().OrderBy(v => Convert.ToInt64(v)).ToArray();
         var comparer = EqualityComparer<TEnum>.Default;
         int shared = Math.Min(list.Count, values.Length);
         for (int i = 0; i < shared; i++)
