@@ -28,9 +28,11 @@ public sealed class PreferenceStore
         if (!File.Exists(filePath)) return new JsonObject();
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(filePath)) is JsonObject obj) return obj;
+            // Parsing is lazy: counting builds the object, and a repeated key fails here.
+            if (JsonNode.Parse(File.ReadAllText(filePath)) is JsonObject obj && obj.Count >= 0) return obj;
         }
         catch (JsonException) { }
+        catch (ArgumentException) { }
         wasDamaged = true;
         folder.SetAside(DataFolder.PREFS_FILE);
         return new JsonObject();
