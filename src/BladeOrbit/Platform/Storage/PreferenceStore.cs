@@ -12,14 +12,13 @@ public sealed class PreferenceStore
     readonly string filePath;
     readonly JsonObject values;
 
-    public bool damaged { get; }
+    public readonly bool damaged;
 
     public PreferenceStore(DataFolder folder)
     {
         this.folder = folder;
         filePath = folder.PathForFile(DataFolder.PREFS_FILE);
-        values = Load(out bool wasDamaged);
-        damaged = wasDamaged;
+        values = Load(out damaged);
     }
 
     JsonObject Load(out bool wasDamaged)
