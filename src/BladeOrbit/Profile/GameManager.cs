@@ -63,6 +63,7 @@ public sealed class GameManager : Component
     List<PlayerMissionInfor> missionInfor;
     int videoCount;
     List<PlayerMotionEquipment> motions;
+    bool prefsSetAside;
 
     public GameManager(SecurePrefs securePrefs, ILocalDate localDate, IDeviceCountry deviceCountry)
     {
@@ -286,7 +287,7 @@ public sealed class GameManager : Component
         if (secure.HasKey(key))
         {
             try { return secure.GetInt(key); }
-            catch (CryptographicException) { folder.SetAside(DataFolder.PREFS_FILE); }
+            catch (CryptographicException) { SetAsidePrefs(); }
         }
         store(0);
         return 0;
@@ -296,9 +297,17 @@ public sealed class GameManager : Component
     bool LoadSwitch(string key, Action<bool> store)
     {
         if (prefs.TryGetInt(key, out int v)) return v == 1;
-        if (prefs.HasKey(key)) folder.SetAside(DataFolder.PREFS_FILE);
+        if (prefs.HasKey(key)) SetAsidePrefs();
         store(true);
         return true;
+    }
+
+    // Once per start, before the first repair is written, so the copy keeps every bad value.
+    void SetAsidePrefs()
+    {
+        if (prefsSetAside) return;
+        prefsSetAside = true;
+        folder.SetAside(DataFolder.PREFS_FILE);
     }
 
     // Conditions of the stored text itself. Other I/O errors (permissions, a failing disk)

@@ -109,6 +109,22 @@ public class ProfileRecoveryTests
     }
 
     [Fact]
+    public void The_copy_set_aside_keeps_every_bad_preference_of_the_start()
+    {
+        using var h = new ProfileHarness();
+        h.Start();
+        var prefs = h.Secure().prefs;
+        prefs.SetString(Fixed.PLAYER_COIN, "bad coin");
+        prefs.SetString(Fixed.VIDEO, "bad video");
+
+        h.Start();
+
+        string copy = File.ReadAllText(h.Path(DataFolder.DamagedName(DataFolder.PREFS_FILE)));
+        Assert.Contains("bad coin", copy);
+        Assert.Contains("bad video", copy);
+    }
+
+    [Fact]
     public void A_first_start_cut_off_after_the_marker_is_completed_with_first_play_values()
     {
         Dictionary<string, string> defaults;

@@ -85,7 +85,7 @@ public sealed class DataFolder
     // was meant to replace still holds the old value.
     void RemoveStrayTempFiles()
     {
-        foreach (var f in Directory.EnumerateFiles(path, "." + "*" + TEMP_SUFFIX))
+        foreach (var f in Directory.EnumerateFiles(path, ".*" + TEMP_SUFFIX))
         {
             if (!AtomicFile.IsTempName(Path.GetFileName(f))) continue;
             try { File.Delete(f); }
