@@ -1,0 +1,171 @@
+using BladeOrbit.Emotes;
+using BladeOrbit.Shop;
+
+namespace BladeOrbit.Profile;
+
+// First-play values of every stored entry, and the completion of a stored list that does
+// not have the shape the game expects (a catalogue grew, an entry was cut or hand-edited).
+// Completion keeps whatever the stored list holds for each slot and fills the rest from
+// the defaults; `changed` tells the caller to store the result again.
+public static class ProfileDefaults
+{
+    public const string DEFAULT_PLAYER_NAME = "PlayerName";
+    public const string UNKNOWN_COUNTRY = "Unknown";
+    public const int DAILY_GIFT_DAYS = 7;
+    public const int ACTIVE_MISSIONS = 5;
+
+    public static readonly MissionType[] FirstMissions =
+    [
+        MissionType.Top1, MissionType.DoubleKill, MissionType.PlayMatch, MissionType.UpRank, MissionType.UnlockNewKnife,
+    ];
+
+    public static PlayerInfor PlayerInfor(string countryCode)
+    {
+        string code = string.IsNullOrEmpty(countryCode) ? UNKNOWN_COUNTRY : countryCode;
+        return new PlayerInfor
+        {
+            countryName = code,
+            countryCode = code,
+            playerName = DEFAULT_PLAYER_NAME,
+            playerRank = RankType.DontRank,
+            playerPoint = 0,
+            playerEquipKnife = 0,
+            playerEquipMask = 0,
+        };
+    }
+
+    public static List<PlayerKnifeInfor> Knifes()
+    {
+        var list = new List<PlayerKnifeInfor>();
+        foreach (var t in Enum.GetValues<KnifeType>()) list.Add(Knife(t));
+        return list;
+    }
+
+    public static PlayerKnifeInfor Knife(KnifeType t) => new() { knifeType = t, isUnlock = t == 0, knifeVideoCount = 0 };
+
+    public static List<PlayerMaskInfor> Masks()
+    {
+        var list = new List<PlayerMaskInfor>();
+        foreach (var t in Enum.GetValues<MaskType>()) list.Add(Mask(t));
+        return list;
+    }
+
+    public static PlayerMaskInfor Mask(MaskType t) => new() { maskType = t, isUnlock = t == 0 };
+
+    public static List<bool> DailyGifts() => new(new bool[DAILY_GIFT_DAYS]);
+
+    public static List<int> DayOnLine(DateOnly today) => [today.Day, today.Month, today.Year];
+
+    public static List<int> MissionLevel() => new(new int[Enum.GetValues<MissionType>().Length]);
+
+    public static List<PlayerMissionInfor> Missions()
+    {
+        var list = new List<PlayerMissionInfor>();
+        foreach (var t in FirstMissions) list.Add(Mission(t, 0));
+        return list;
+    }
+
+    public static PlayerMissionInfor Mission(MissionType t, int level)
+        => new() { missionType = t, levelOfMission = level, missionValue = 0, state = MissionState.Doing };
+
+    public static List<PlayerMotionEquipment> Motions()
+    {
+        var list = new List<PlayerMotionEquipment>();
+        foreach (var m in Enum.GetValues<MotionType>()) list.Add(Motion(m));
+        return list;
+    }
+
+    public static PlayerMotionEquipment Motion(MotionType m) => new() { motion = m, maskEquip = 0, isHasEquip = false };
+
+    // Texts the screens cannot do without; every other field is kept as stored.
+    public static PlayerInfor Complete(PlayerInfor stored, string countryCode, out bool changed)
+    {
+        var d = PlayerInfor(countryCode);
+        var r = stored;
+        if (r.countryCode == null) r.countryCode = r.countryName ?? d.countryCode;
+        if (r.countryName == null) r.countryName = r.countryCode;
+        if (r.playerName == null) r.playerName = d.playerName;
+        changed = r.countryCode != stored.countryCode || r.countryName != stored.countryName || r.playerName != stored.playerName;
+        return r;
+    }
+
+    public static List<PlayerKnifeInfor> Complete(List<PlayerKnifeInfor> stored, out bool changed)
+        => ByEnum(stored, k => k.knifeType, Knife, out changed);
+
+    public static List<PlayerMaskInfor> Complete(List<PlayerMaskInfor> stored, out bool changed)
+        => ByEnum(stored, m => m.maskType, Mask, out changed);
+
+    public static List<PlayerMotionEquipment> Complete(List<PlayerMotionEquipment> stored, out bool changed)
+        => ByEnum(stored, m => m.motion, Motion, out changed);
+
+    // Day, month, year: a date of any other length means nothing and is replaced whole.
+    public static List<int> CheckDate(List<int> stored, out bool changed)
+    {
+        if (stored.Count != 3) throw new InvalidDataException("a stored date is three numbers");
+        changed = false;
+        return stored;
+    }
+
+    public static List<T> CompleteLength<T>(List<T> stored, int length, out bool changed)
+    {
+        changed = stored.Count != length;
+        if (!changed) return stored;
+        var list = new List<T>(length);
+        for (int i = 0; i < length; i++) list.Add(i < stored.Count ? stored[i] : default);
+        return list;
+    }
+
+    // Five missions of five different known types; missing ones come from the first-play
+    // set at the level the type has reached.
+    public static List<PlayerMissionInfor> Complete(List<PlayerMissionInfor> stored, List<int> missionLevel, out bool changed)
+    {
+        var list = new List<PlayerMissionInfor>(ACTIVE_MISSIONS);
+        foreach (var m in stored)
+        {
+            if (list.Count == ACTIVE_MISSIONS) break;
+            if (!Enum.IsDefined(m.missionType) || list.Exists(x => x.missionType == m.missionType)) continue;
+            list.Add(m);
+        }
+        var pool = new List<MissionType>(FirstMissions);
+        pool.AddRange(Enum.GetValues<MissionType>());
+        foreach (var t in pool)
+        {
+            if (list.Count == ACTIVE_MISSIONS) break;
+            if (list.Exists(x => x.missionType == t)) continue;
+            int level = (int)t < missionLevel.Count ? missionLevel[(int)t] : 0;
+            list.Add(Mission(t, level));
+        }
+        changed = !SameItems(stored, list);
+        return list;
+    }
+
+    // One entry per enum value in enum order: the first stored entry of each value is kept,
+    // unknown values and repeats are dropped, gaps take the default.
+    static List<T> ByEnum<T, E>(List<T> stored, Func<T, E> typeOf, Func<E, T> makeDefault, out bool changed)
+        where E : struct, Enum
+    {
+        var found = new Dictionary<E, T>();
+        foreach (var item in stored)
+        {
+            if (item == null) continue;
+            var t = typeOf(item);
+            if (Enum.IsDefined(t)) found.TryAdd(t, item);
+        }
+        var values = Enum.GetValues<E>();
+        var list = new List<T>(values.Length);
+        foreach (var t in values) list.Add(found.TryGetValue(t, out var item) ? item : makeDefault(t));
+        changed = !SameItems(stored, list);
+        return list;
+    }
+
+    static bool SameItems<T>(List<T> a, List<T> b)
+    {
+        if (a.Count != b.Count) return false;
+        var cmp = EqualityComparer<T>.Default;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (typeof(T).IsValueType ? !cmp.Equals(a[i], b[i]) : !ReferenceEquals(a[i], b[i])) return false;
+        }
+        return true;
+    }
+}
