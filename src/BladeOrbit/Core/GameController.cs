@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Services;
+using BladeOrbit.Ring;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Shell;
+using BladeOrbit.World;
+using BladeOrbit.Shop;
+
+namespace BladeOrbit.Core;
+
+// The match controller: the registry of content and shared templates, the match-wide flags,
+// the hero records and living rings of the current match, and the start sequence.
+public sealed class GameController : Component
+{
+    public static GameController ins;
+    public static bool IsPauseGame;
+    public static bool IsCanRevival;
+    public static Dictionary<float, Vector3> Directions;
+    public static float TimeStart;
+    public static Vector2 camSize;
+
+    public int impediment, free_knife, wall, buffType;
+    public bool isHasCharacterSpawn;
+    public bool isHasFB;
+    public KnifeData knifeData;
+    public MaskData maskData;
+
+    public List<HeroInfor> heroInfors = new();
+    public List<KnifeController> activeControllers = new();
+    public KnifeController player;
+
+    public Prefab waitSpawnEffect;
+    public Prefab hitEffect;
+
+    bool borderMeasured;
+
+    public override void Awake()
+    {
+        ins = this;
+        Directions = Direction.BuildTable();
+    }
+
+    public override void Update()
+    {
+        if (borderMeasured) return;
+        borderMeasured = true;
+        GetBorder();
+    }
+
+    public void GetBorder()
+    {
+        var cam = Camera2D.Main(scene);
+        float half = cam != null ? cam.orthographicSize : Config.ATTACK_CAMSZIE;
+        float aspect = cam != null ? cam.aspect : 1080f / 1920f;
+        camSize = new Vector2(half * aspect, half);
+    }
+
+    // Deferred work that must outlive a hero's own object runs here.
+    public Coroutine RunRoutine(IEnumerator routine) => StartCoroutine(routine);
+
+    public void CacheOnStartGame(List<HeroInfor> enemies)
+    {
+        AudioManager.ins?.PlayMusic(MusicType.GamePlayMusic);
+        heroInfors = enemies;
+        IsPauseGame = true;
+        SpawnOnStartGame();
+        UI.Ins?.ShowGamePlay();
+        if (ShowOnStart.ins != null) ShowOnStart.ins.OnShow(OnStartCallback);
+        else OnStartCallback();
+    }
+
+    public void SpawnOnStartGame() => MapController.ins?.GenerateMap(heroInfors);
+
+    void OnStartCallback()
+    {
+        isHasFB = true;
+        EventBus.PostEvent(EventID.PlayMatch);
+        IsPauseGame = false;
+        IsCanRevival = true;
+        isHasCharacterSpawn = false;
+        TimeStart = time.time;
+        MapController.ins?.SpawnKnife();
+    }
+}

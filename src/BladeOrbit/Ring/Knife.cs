@@ -1,0 +1,355 @@
+using System.Numerics;
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Physics;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Services;
+using BladeOrbit.Shell;
+using BladeOrbit.Shop;
+using BladeOrbit.World;
+
+namespace BladeOrbit.Ring;
+
+// One pooled blade: a ring blade, a loose blade, a blade flying off a ring, or a skill blade.
+// Its contact handler holds the core rules of the game.
+public class Knife : PoolItem
+{
+    public const float MODEL_SCALE = 0.35f;
+
+    public KnifeType knifeType;
+    public SpriteRenderer render;
+    public Transform childModel;
+    public Rigidbody2D r2;
+    public bool isFreeKnife;
+    public bool isKnifeOnSkill;
+    public bool isOnRemove;
+    public float force = 260f;
+    public float torque = 90f;
+    public KnifeController controller;
+    public int knifeIndex;
+    public Tween moveOnMagnet;
+    public Tween skillTween;
+    public KnifeInfor knifeInfor;
+    public Collider2D col1;
+    public Collider2D col2;
+    public Tween waitTween;
+
+    bool rotateChild;
+    Action settle, hideSelf;
+
+    static int innerLayer = -1, freeLayer = -1;
+
+    static int InnerLayer => innerLayer >= 0 ? innerLayer : innerLayer = LayerMask.NameToLayer(LayerNames.INNER_KNIFE);
+    static int FreeLayer => freeLayer >= 0 ? freeLayer : freeLayer = LayerMask.NameToLayer(LayerNames.FREE_KNIFE);
+
+    static KnifeData Catalogue => GameController.ins.knifeData;
+
+    void ShowType(KnifeType type)
+    {
+        knifeType = type;
+        var icon = Catalogue.knifeData[(int)type].icon;
+        if (render != null && icon != null) render.sprite = icon;
+    }
+
+    void UseRingShape()
+    {
+        col1.enabled = false;
+        col2.enabled = true;
+    }
+
+    void UseLooseShape()
+    {
+        col1.enabled = true;
+        col2.enabled = false;
+    }
+
+    void ResetModelRotation() => childModel.localEulerZ = 0f;
+
+    void MarkInner()
+    {
+        gameObject.tag = Tags.INNER_KNIFE;
+        gameObject.layer = InnerLayer;
+    }
+
+    void MarkFree()
+    {
+        gameObject.tag = Tags.FREE_KNIFE;
+        gameObject.layer = FreeLayer;
+    }
+
+    // Becomes a ring blade of controller at slot knifeIndex.
+    public void OnInstance(KnifeController owner, int index, KnifeType type)
+    {
+        UseRingShape();
+        ResetModelRotation();
+        ShowType(type);
+        knifeInfor = Catalogue.knifeData[(int)type];
+        isFreeKnife = false;
+        isKnifeOnSkill = false;
+        isOnRemove = false;
+        knifeIndex = index;
+        controller = owner;
+        SetSortingOrder(100 - index);
+        MarkInner();
+        rotateChild = knifeInfor.isRotate;
+    }
+
+    // Becomes a loose blade lying on the arena.
+    public void OnInstance(KnifeType type)
+    {
+        UseLooseShape();
+        ResetModelRotation();
+        rotateChild = false;
+        ShowType(type);
+        isFreeKnife = true;
+        isKnifeOnSkill = false;
+        isOnRemove = false;
+        MarkFree();
+    }
+
+    public void OnInstanceOnSkill(KnifeController owner, int index, int total, float startAngle, KnifeType type)
+    {
+        UseRingShape();
+        ResetModelRotation();
+        rotateChild = false;
+        skillTween?.Kill();
+        ShowType(type);
+        isFreeKnife = false;
+        isKnifeOnSkill = true;
+        isOnRemove = false;
+        controller = owner;
+        MarkInner();
+
+        var pos = GetPosOnSpawnSkill(index, total, startAngle);
+        transform.position = pos;
+        var dir = pos - owner.transform.position;
+        if (dir.LengthSquared() > 0) dir = Vector3.Normalize(dir);
+        transform.right = dir;
+        r2.velocity = new Vector2(dir.X, dir.Y) * Config.BASE_KNIFE_SKILL_MOVE_SPEED;
+        hideSelf ??= () => m_Obj.SetActive(false);
+        skillTween = scene.tweens.DelayedCall(3f, hideSelf);
+    }
+
+    // A loose blade that strikes like a ring blade; developer scenes only.
+    public void OnInstanceEnemyKnife()
+    {
+        isFreeKnife = true;
+        MarkInner();
+    }
+
+    public Vector3 GetPosOnSpawnSkill(int index, int total, float startAngle)
+    {
+        float theta = startAngle * MathF.PI / 180f + index * MathF.PI / total * 2f;
+        return controller.transform.position + new Vector3(MathF.Sin(theta) * 0.2f, MathF.Cos(theta) * 0.2f, 0);
+    }
+
+    public void SetSortingOrder(int order)
+    {
+        if (render != null) render.sortingOrder = order;
+    }
+
+    static Vector3 Slot(int i, float n, float r)
+    {
+        float a = 2f * MathF.PI * i / n;
+        return new Vector3(MathF.Sin(a) * r, MathF.Cos(a) * r, 0);
+    }
+
+    public void MoveOnSpawn()
+    {
+        float n = controller.countForCalculation;
+        if (n != 0) transform.localPosition = Slot(knifeIndex, n, controller.radius);
+    }
+
+    public Vector3 GetNextPos()
+    {
+        float n = controller.countForCalculation;
+        return n > 0.01f ? Slot(knifeIndex, n, controller.radius) : transform.localPosition;
+    }
+
+    public Vector3 GetNextPosOnDefenseMode() => Slot(knifeIndex, controller.countForCalculation, 1f);
+
+    public void SetY(float y) => childModel.localScale = new Vector3(MODEL_SCALE, MODEL_SCALE * y, MODEL_SCALE);
+
+    public void RotateChild() => childModel.localEulerZ += Config.SPEED_ROTATE_CHILD * time.deltaTime;
+
+    public override void Update()
+    {
+        if (rotateChild) RotateChild();
+    }
+
+    public override void OnDisable()
+    {
+        // A hidden blade must not be settled or hidden later by a timer of its previous life.
+        waitTween?.Kill();
+        moveOnMagnet?.Kill();
+    }
+
+    public void MoveOnRemove()
+    {
+        ResetModelRotation();
+        rotateChild = false;
+        isOnRemove = true;
+        isFreeKnife = true;
+        isKnifeOnSkill = false;
+        MarkFree();
+        transform.SetParent(null, true);
+        r2.bodyType = RigidbodyType2D.Dynamic;
+        r2.AddTorque(Rng.Range(0.7f * torque, 2f * torque), ForceMode2D.Impulse);
+        float u = Rng.Range(-1f, 1f);
+        var d3 = transform.right + transform.up * u;
+        var d = new Vector2(d3.X, d3.Y);
+        if (d.LengthSquared() > 0) d = Vector2.Normalize(d);
+        r2.AddForce(d * Rng.Range(0.7f * force, 1.2f * force), ForceMode2D.Impulse);
+        settle ??= Settle;
+        waitTween?.Kill();
+        waitTween = scene.tweens.DelayedCall(1f, settle);
+    }
+
+    void Settle()
+    {
+        StopBody();
+        isOnRemove = false;
+        UseLooseShape();
+    }
+
+    void StopBody()
+    {
+        r2.velocity = Vector2.Zero;
+        r2.angularVelocity = 0f;
+        r2.bodyType = RigidbodyType2D.Kinematic;
+    }
+
+    public override void OnTriggerEnter2D(Collider2D col)
+    {
+        var other = col.gameObject;
+
+        // 1. Obstacle stop, even while paused.
+        if ((isFreeKnife || isOnRemove) && other.CompareTag(Tags.IMPEDIMENT))
+        {
+            r2.velocity = Vector2.Zero;
+            r2.angularVelocity = 0f;
+            isOnRemove = false;
+            UseLooseShape();
+            var p = GameHelper.GetPosOuterBox(col.bounds, col.transform.position, transform.position);
+            transform.position = new Vector3(p.X, p.Y, 0);
+            return;
+        }
+
+        // 2. Nothing else happens while the match is paused.
+        if (GameController.IsPauseGame) return;
+
+        // 3. Loose blade: magnet pull and body pick-up.
+        if (isFreeKnife)
+        {
+            if (other.CompareTag(Tags.MAGNET))
+            {
+                var owner = col.GetComponentInParent<KnifeController>();
+                if (owner != null && owner.knifeCount < Config.MAX_KNIFE)
+                {
+                    moveOnMagnet?.Kill();
+                    moveOnMagnet = scene.tweens.Move(transform, col.transform.position, Config.TIME_MAGNET);
+                }
+            }
+            else if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
+            {
+                var h = col.GetComponentInParent<KnifeController>();
+                if (h != null && h.state == KnifeState.Attack && h.knifeCount < Config.MAX_KNIFE && h.isCanChange && !h.IsOnAdd(gameObject.InstanceId))
+                {
+                    moveOnMagnet?.Kill();
+                    h.AddID(gameObject.InstanceId);
+                    h.AddKnife(this, 0);
+                }
+            }
+            return;
+        }
+
+        var r = controller;
+        if (r == null) return;
+
+        // 4. Ring blade touching a loose blade picks it up.
+        if (!isKnifeOnSkill && other.CompareTag(Tags.FREE_KNIFE))
+        {
+            var l = col.GetComponentInParent<Knife>();
+            if (l != null && !l.isOnRemove && r.state == KnifeState.Attack && r.knifeCount < Config.MAX_KNIFE && r.isCanChange && !r.IsOnAdd(l.gameObject.InstanceId))
+            {
+                l.moveOnMagnet?.Kill();
+                r.AddID(l.gameObject.InstanceId);
+                r.AddKnife(l, 0);
+                if (r.isPlayer) AudioManager.ins?.PlayAudioClip(ClipType.acl);
+            }
+        }
+
+        // 5. Blade against blade.
+        if (other.CompareTag(Tags.INNER_KNIFE))
+        {
+            var e = col.GetComponentInParent<Knife>();
+            if (e != null)
+            {
+                if (isKnifeOnSkill)
+                {
+                    if (!e.isOnRemove && e.controller != r)
+                    {
+                        m_Obj.SetActive(false);
+                        ShowHitEffect();
+                        skillTween?.Kill();
+                    }
+                }
+                else if (!r.isProtected && r.isCanChange && r.state == KnifeState.Attack && !e.isOnRemove && e.controller != r
+                         && !r.IsOnRemove(gameObject.InstanceId) && !r.IsOnAttacker(e.gameObject.InstanceId))
+                {
+                    r.AddRemoveID(gameObject.InstanceId);
+                    r.RemoveKnife(this);
+                    r.iInput?.OnRemoveKnifeFromE(e.controller);
+                    r.AddAttackerID(e.gameObject.InstanceId);
+                    if (e.controller != null && e.controller.isPlayer)
+                    {
+                        ShowHitEffect();
+                        EventBus.PostEvent(EventID.KnockKnife);
+                    }
+                    if (r.isPlayer) AudioManager.ins?.PlayVacham();
+                }
+            }
+        }
+
+        // 6. Blade against obstacle: breaks unless it dodges.
+        if (other.CompareTag(Tags.IMPEDIMENT))
+        {
+            if (r.isCanChange && r.state == KnifeState.Attack && !r.isProtected && !r.IsOnRemove(gameObject.InstanceId))
+            {
+                float v = Rng.Range(0f, 1f);
+                if (v > r.doggeValue)
+                {
+                    r.AddRemoveID(gameObject.InstanceId);
+                    isOnRemove = true;
+                    r.iInput?.OnRemoveKnifeFromImpediment();
+                    r.RemoveKnife(this);
+                    if (r.isPlayer)
+                    {
+                        ShowHitEffect();
+                        AudioManager.ins?.PlayVacham();
+                    }
+                }
+            }
+        }
+
+        // 7. Blade against hero: the kill is settled at the end of the frame.
+        if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
+        {
+            var c = col.GetComponentInParent<KnifeController>();
+            if (c != null && !c.isProtected && !r.isProtected && c != r)
+            {
+                var killer = r;
+                GameController.ins.RunRoutine(GameHelper.EndOfFrame(() => KnifeController.SettleKill(killer, c)));
+            }
+        }
+    }
+
+    void ShowHitEffect()
+    {
+        var fx = GameController.ins?.hitEffect;
+        if (fx == null || Poolers.ins == null) return;
+        var item = Poolers.ins.GetObject(fx, transform.position, 0f);
+        item.transform.SetParent(null, true);
+    }
+}

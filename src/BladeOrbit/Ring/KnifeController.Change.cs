@@ -1,0 +1,166 @@
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Services;
+using BladeOrbit.World;
+
+namespace BladeOrbit.Ring;
+
+// Gaining and losing blades. A change starts at once (count, radius, slots, score) and completes
+// at the end of the frame; isCanChange keeps it to one change per ring per frame.
+public partial class KnifeController
+{
+    public void AddID(int id) => addKnifeIDs.Add(id);
+    public bool IsOnAdd(int id) => addKnifeIDs.Contains(id);
+    public void AddRemoveID(int id) => removeKnifeIDs.Add(id);
+    public bool IsOnRemove(int id) => removeKnifeIDs.Contains(id);
+    public void AddAttackerID(int id) => attackerIDs.Add(id);
+    public bool IsOnAttacker(int id) => attackerIDs.Contains(id);
+
+    public void ChangeKnifeIndexAfterAdd(int startIndex)
+    {
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            var k = knifes[i];
+            k.knifeIndex = GameHelper.GetIndexAfterAdd(k.knifeIndex, startIndex);
+            k.SetSortingOrder(100 - k.knifeIndex);
+        }
+    }
+
+    public void ChangeKnifeIndexAfterRemove(int startIndex)
+    {
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            var k = knifes[i];
+            k.knifeIndex = GameHelper.GetIndexAfterRemove(k.knifeIndex, startIndex);
+            k.SetSortingOrder(100 - k.knifeIndex);
+        }
+    }
+
+    public void OnChangeKnife()
+    {
+        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+        defineID?.SetUpPoint(knifeCount);
+        UIRanking.ins?.OnRegisterRanking();
+    }
+
+    public void SpawnKnife(Knife k, int index)
+    {
+        k.transform.SetParent(content, true);
+        k.OnInstance(this, index, knifeType);
+        knifes.Add(k);
+    }
+
+    // A loose blade joins at the last slot.
+    public void AddKnife(Knife k, int index)
+    {
+        isCanChange = false;
+        iInput?.OnAddKnife();
+        knifeCount += 1;
+        OnChangeKnife();
+        radius = GetRadius();
+        SpawnKnife(k, knifeCount - 1);
+        if (isPlayer) EventBus.PostEvent(EventID.HasKnife);
+        // On the ring's own object: dropped if the hero dies this frame.
+        StartCoroutine(GameHelper.EndOfFrame(() =>
+        {
+            addKnifeIDs.Clear();
+            isCanChange = true;
+            CalcValue(knifeCount, knifeCount - 1);
+        }));
+    }
+
+    // The more-blades ability adds a new blade at startIndex.
+    public void MaskSpawnKnife(int startIndex)
+    {
+        isCanChange = false;
+        iInput?.OnAddKnife();
+        knifeCount += 1;
+        OnChangeKnife();
+        radius = GetRadius();
+        ChangeKnifeIndexAfterAdd(startIndex);
+        SpawnKnifeFromMask(startIndex);
+        Match.RunRoutine(GameHelper.EndOfFrame(() =>
+        {
+            addKnifeIDs.Clear();
+            isCanChange = true;
+            if (state == KnifeState.Defense || isOnSwitchState) CalcValueOnDefense(knifeCount);
+            else CalcValue(knifeCount);
+        }));
+    }
+
+    public void SpawnKnifeFromMask(int index)
+    {
+        var k = (Knife)Poolers.ins.GetObject(knife, content);
+        k.transform.localPosition = knifes.Count > 0 ? knifes[0].transform.localPosition : new System.Numerics.Vector3(Config.BASE_RADIUS, 0, 0);
+        k.OnInstance(this, index, knifeType);
+        knifes.Add(k);
+        Match.RunRoutine(GameHelper.EndOfFrame(() => PlaceOnSlot(k)));
+    }
+
+    // The given blade is struck off or taken by an obstacle.
+    public void RemoveKnife(Knife k)
+    {
+        if (!knifes.Contains(k)) return;
+        isCanChange = false;
+        knifeCount -= 1;
+        radius = GetRadius();
+        ChangeKnifeIndexAfterRemove(k.knifeIndex);
+        knifes.Remove(k);
+        k.MoveOnRemove();
+        OnChangeKnife();
+        Match.RunRoutine(GameHelper.EndOfFrame(() =>
+        {
+            isCanDeath = true;
+            isCanChange = true;
+            attackerIDs.Clear();
+            removeKnifeIDs.Clear();
+            if (isDeath) return;
+            if (isOnSwitchState && state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
+            else if (isOnSwitchState)
+            {
+                switchTween?.Kill();
+                CalcValueOnRemove(knifeCount);
+            }
+            else if (state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
+            else CalcValueOnRemove(knifeCount);
+        }));
+    }
+
+    // Sheds the blade at startIndex (defense layout).
+    public void RemoveKnife(int startIndex)
+    {
+        isCanDeath = false;
+        isCanChange = false;
+        iInput?.OnRemoveKnifeFromImpediment();
+        knifeCount -= 1;
+        OnChangeKnife();
+        Knife found = null;
+        for (int i = 0; i < knifes.Count; i++)
+            if (knifes[i].knifeIndex == startIndex) { found = knifes[i]; break; }
+        radius = GetRadius();
+        ChangeKnifeIndexAfterRemove(startIndex);
+        if (found != null)
+        {
+            knifes.Remove(found);
+            found.MoveOnRemove();
+        }
+        else if (fillRoutine != null)
+        {
+            // The fill has not placed that slot yet: it simply places one blade fewer.
+            knifeCount = Math.Max(knifeCount, knifes.Count);
+        }
+        Match.RunRoutine(GameHelper.EndOfFrame(() =>
+        {
+            isCanDeath = true;
+            isCanChange = true;
+            attackerIDs.Clear();
+            removeKnifeIDs.Clear();
+            if (isDeath) return;
+            int d = knifeCount;
+            if (isOnSwitchState && state != KnifeState.Defense) countForCalculation = d;
+            else if (!isOnSwitchState && state != KnifeState.Defense) CalcValueOnRemove(d);
+            else CalcValueOnDefense(d);
+        }));
+    }
+}

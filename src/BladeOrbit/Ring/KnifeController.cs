@@ -1,0 +1,499 @@
+using System.Collections;
+using System.Numerics;
+using BladeOrbit.Control;
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Shop;
+using BladeOrbit.World;
+
+namespace BladeOrbit.Ring;
+
+public enum KnifeState { Attack = 0, Defense = 1 }
+
+// A blade's up direction and local position, saved before a re-layout.
+public struct VTemp
+{
+    public Vector3 rot;
+    public Vector3 pos;
+}
+
+// The ring of blades of one hero, and the hero's match state. This file: set-up, slots,
+// rotation, the two layouts and their switches, shedding, re-layouts and idle flourishes.
+public partial class KnifeController : PoolItem
+{
+    public Prefab knife;
+    public Transform content;
+    public Prefab directionItem;
+    public HeroInfor heroInfor;
+    public MaskController maskController;
+    public List<Knife> knifes = new();
+    public KnifeState state;
+    public KnifeType knifeType;
+    public IController iInput;
+    public int knifeCount;
+    public float speed;
+    public float speedCalc = 0.35f;
+    public float speedCalcOnRemove = 0.25f;
+    public float radius;
+    public float doggeValue;
+    public bool isCanDeath;
+    public bool isProtected;
+    public bool isDeath;
+    public float countForCalculation;
+    public Tween calTween;
+    public Tween switchTween;
+    public bool isPlayer;
+    public List<int> addKnifeIDs = new();
+    public List<int> removeKnifeIDs = new();
+    public List<int> attackerIDs = new();
+    public bool isCanChange;
+    public bool isOnSwitchState;
+    public float timeWaitForAction;
+    public Action skillAction;
+    public Coroutine descreaseKnifePerSecond;
+    public Coroutine skillRoutine;
+    public DirectionItem moveFollowItem;
+    public PlayerDefineID defineID;
+    public Coroutine iDefenseCT;
+    public bool isOnCalc;
+    public Tween endTween;
+    public List<int> killIDs = new();
+    public Coroutine addKillCt;
+
+    Coroutine fillRoutine;
+    readonly List<VTemp> saved = new(Config.MAX_KNIFE);
+    readonly List<float> savedAngles = new(Config.MAX_KNIFE);
+    bool firstFrameDone;
+
+    static GameController Match => GameController.ins;
+
+    public override void Start()
+    {
+        if (firstFrameDone) return;
+        firstFrameDone = true;
+        countForCalculation = knifeCount;
+    }
+
+    // Sets the ring up for a hero of a new match.
+    public void OnInstance(HeroInfor infor)
+    {
+        heroInfor = infor;
+        knifeType = infor.knifeType;
+        infor.isCanRevival = true;
+        iInput = GetComponent<IController>();
+
+        var k = Match.knifeData.knifeData[(int)knifeType];
+        var m = Match.maskData.maskData[(int)infor.maskType];
+        bool set = k.setTypeBuff == infor.maskType;
+
+        isDeath = false;
+        isCanDeath = true;
+        state = KnifeState.Attack;
+
+        if (isPlayer) SwitchToDefenseState();
+
+        isCanChange = true;
+        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
+        knifes = new List<Knife>();
+        addKnifeIDs = new List<int>();
+        removeKnifeIDs = new List<int>();
+        killIDs = new List<int>();
+        attackerIDs = new List<int>();
+
+        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
+        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
+        radius = Config.BASE_RADIUS;
+        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
+        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
+
+        switch (k.buffType)
+        {
+            case BuffType.None: break;
+            case BuffType.UpDownAttack:
+            case BuffType.LeftRightAttack:
+            case BuffType.DamageFour:
+            case BuffType.DamageX:
+                SetUpSkill(k.buffType, k.value);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(k.buffType), k.buffType, $"blade {knifeType} has an unknown skill");
+        }
+
+        countForCalculation = knifeCount;
+        maskController?.SetUp(m);
+        if (iDefenseCT != null) StopCoroutine(iDefenseCT);
+        iDefenseCT = StartCoroutine(IAnim());
+        if (fillRoutine != null) StopCoroutine(fillRoutine);
+        fillRoutine = StartCoroutine(IFillKnife());
+        heroInfor.heroPoint = knifeCount;
+        iInput?.SetCanMove();
+        defineID?.SetUp(heroInfor);
+
+        if (isPlayer) ShowStartEmote();
+        else if (directionItem != null && Poolers.ins != null)
+        {
+            moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
+            moveFollowItem?.OnSpawn(this, heroInfor.color);
+        }
+    }
+
+    // Filled in with the emotes.
+    partial void ShowStartEmote();
+
+    // Filled in with blade skills.
+    partial void SetUpSkill(BuffType type, float period);
+
+    public float GetRadius() => MathF.Min(Config.BASE_RADIUS + (knifeCount - Config.BASE_KNIFE_COUNT) * Config.BASE_ADD_RADIUS, Config.MAX_RADIUS);
+
+    public float GetRadius(out float distance)
+    {
+        distance = Config.BASE_RADIUS + (knifeCount - Config.BASE_KNIFE_COUNT) * Config.BASE_ADD_RADIUS;
+        return distance;
+    }
+
+    public void SpawnMultiKnife()
+    {
+        countForCalculation = knifeCount;
+        if (fillRoutine != null) StopCoroutine(fillRoutine);
+        fillRoutine = StartCoroutine(IFillKnife());
+    }
+
+    // One blade per frame until the ring holds its count.
+    IEnumerator IFillKnife()
+    {
+        for (int i = 0; i < knifeCount; i++)
+        {
+            SpawnKnife(i);
+            yield return null;
+        }
+        fillRoutine = null;
+    }
+
+    public void SpawnKnife(int index)
+    {
+        var k = (Knife)Poolers.ins.GetObject(knife, content);
+        k.OnInstance(this, index, knifeType);
+        knifes.Add(k);
+        StartCoroutine(GameHelper.EndOfFrame(() => PlaceOnSlot(k)));
+    }
+
+    void PlaceOnSlot(Knife k)
+    {
+        if (countForCalculation == 0) return;
+        k.MoveOnSpawn();
+        k.transform.up = Radial(k);
+    }
+
+    Vector3 Radial(Knife k)
+    {
+        var d = k.transform.position - transform.position;
+        d.Z = 0;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : k.transform.up;
+    }
+
+    static Vector3 NormalizedOr(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    static float Clamp01(float t) => Math.Clamp(t, 0f, 1f);
+
+    // Spherical interpolation in the plane: the direction turns, the length goes linearly.
+    static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        float aa = MathF.Atan2(a.Y, a.X), ab = MathF.Atan2(b.Y, b.X);
+        float delta = ab - aa;
+        while (delta > MathF.PI) delta -= 2f * MathF.PI;
+        while (delta < -MathF.PI) delta += 2f * MathF.PI;
+        float ang = aa + delta * t, len = la + (lb - la) * t;
+        return new Vector3(MathF.Cos(ang) * len, MathF.Sin(ang) * len, a.Z + (b.Z - a.Z) * t);
+    }
+
+    static bool IsValid(Vector3 p) => !float.IsNaN(p.X) && !float.IsInfinity(p.X);
+
+    public void SwitchToDefenseState()
+    {
+        isOnSwitchState = true;
+        switchTween?.Kill();
+        calTween?.Kill();
+        float lastV = radius, lastCount = countForCalculation;
+        if (isPlayer) CameraFollower.ins?.ZoomCamera(Config.DEFNSE_CAMSZIE);
+        switchTween = scene.tweens.Float(0f, 1f, 2f / 7f, v =>
+        {
+            for (int i = 0; i < knifes.Count; i++)
+            {
+                var k = knifes[i];
+                radius = Lerp(lastV, Config.BASE_DEFENSE_RADIUS, 2f * v);
+                countForCalculation = Lerp(lastCount, knifeCount, v);
+                var right = k.transform.right;
+                k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
+                k.MoveOnSpawn();
+                k.SetY(-1f);
+            }
+        }).OnComplete(() =>
+        {
+            if (descreaseKnifePerSecond != null) StopCoroutine(descreaseKnifePerSecond);
+            descreaseKnifePerSecond = gameObject.activeInHierarchy ? StartCoroutine(IDefense()) : null;
+            state = KnifeState.Defense;
+            isOnSwitchState = false;
+            if (isPlayer) maskController?.Defense();
+        });
+    }
+
+    public void SwitchToAttackState()
+    {
+        isOnSwitchState = true;
+        calTween?.Kill();
+        if (isPlayer)
+        {
+            CameraFollower.ins?.ZoomCamera(Config.ATTACK_CAMSZIE);
+            state = KnifeState.Attack;
+            maskController?.DisableDefense();
+        }
+        else state = KnifeState.Attack;
+        if (descreaseKnifePerSecond != null) { StopCoroutine(descreaseKnifePerSecond); descreaseKnifePerSecond = null; }
+        switchTween?.Kill();
+        float lastV = radius, lastCount = countForCalculation;
+        switchTween = scene.tweens.Float(0f, 1f, 0.5f, v =>
+        {
+            for (int i = 0; i < knifes.Count; i++)
+            {
+                var k = knifes[i];
+                radius = Lerp(lastV, GetRadius(), v);
+                countForCalculation = Lerp(lastCount, knifeCount, v);
+                var up = k.transform.up;
+                k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+                k.MoveOnSpawn();
+                k.SetY(1f);
+            }
+        }).OnComplete(() => isOnSwitchState = false);
+    }
+
+    // Sheds the blade at slot 0 every 3 s while the ring stays in defense.
+    IEnumerator IDefense()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(Config.BASE_TIME_DESCREASE_KNIFE);
+            // One change per frame: a shed waits for a change of this frame to complete.
+            while (!isCanChange) yield return null;
+            if (knifeCount > 0) RemoveKnife(0);
+        }
+    }
+
+    float StartCount() => countForCalculation == 0 ? 0.1f : countForCalculation;
+
+    void SaveUps(bool rightInstead)
+    {
+        saved.Clear();
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            var t = knifes[i].transform;
+            saved.Add(new VTemp { rot = rightInstead ? t.right : t.up, pos = t.localPosition });
+        }
+    }
+
+    // Re-layout that brings in a new blade at index: it glides over the whole re-layout,
+    // the others reach their slots halfway.
+    public void CalcValue(int targetCount, int index)
+    {
+        isOnCalc = true;
+        float last = StartCount();
+        calTween?.Kill();
+        switchTween?.Kill();
+        SaveUps(false);
+        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(1f);
+        float target = targetCount;
+        calTween = scene.tweens.Float(last, target, speedCalc, c =>
+        {
+            countForCalculation = c;
+            float t = (c - last) * 2f / (target - last);
+            if (MathF.Abs(c) <= 0.1f) return;
+            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+            {
+                var k = knifes[i];
+                var s = saved[i];
+                if (!float.IsNaN(t))
+                {
+                    var p = Slerp(s.pos, k.GetNextPos(), k.knifeIndex == index ? t : 2f * t);
+                    if (IsValid(p)) k.transform.localPosition = p;
+                }
+                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
+            }
+        }).OnComplete(EndCalc);
+    }
+
+    // Quick re-layout after a blade was added by an ability.
+    public void CalcValue(int destination)
+    {
+        isOnCalc = true;
+        float last = StartCount();
+        calTween?.Kill();
+        switchTween?.Kill();
+        SaveUps(false);
+        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(1f);
+        float target = destination;
+        calTween = scene.tweens.Float(last, target, speedCalc * 0.25f, c =>
+        {
+            countForCalculation = c;
+            float t = (c - last) * 2f / (target - last);
+            if (MathF.Abs(c) <= 0.1f) return;
+            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+            {
+                var k = knifes[i];
+                var s = saved[i];
+                if (!float.IsNaN(t))
+                {
+                    var p = Slerp(k.transform.localPosition, k.GetNextPos(), t);
+                    if (IsValid(p)) k.transform.localPosition = p;
+                }
+                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
+            }
+        }).OnComplete(EndCalc);
+    }
+
+    public void CalcValueOnDefense(int destination)
+    {
+        if (!isProtected) isCanDeath = true;
+        float last = StartCount();
+        calTween?.Kill();
+        switchTween?.Kill();
+        SaveUps(true);
+        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(-1f);
+        float target = destination;
+        calTween = scene.tweens.Float(last, target, speedCalc, c =>
+        {
+            countForCalculation = c;
+            float t = (c - last) * 2f / (target - last);
+            if (float.IsNaN(t)) return; // same count: leave positions and turning alone
+            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+            {
+                var k = knifes[i];
+                var s = saved[i];
+                var cur = k.transform.localPosition;
+                var p = cur + (k.GetNextPosOnDefenseMode() - cur) * Clamp01(t);
+                if (IsValid(p)) k.transform.localPosition = p;
+                k.transform.right = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+            }
+        }).OnComplete(() => isOnSwitchState = false);
+    }
+
+    public void CalcValueOnRemove(int destination)
+    {
+        isOnCalc = true;
+        float last = StartCount();
+        calTween?.Kill();
+        switchTween?.Kill();
+        SaveUps(false);
+        for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
+        float target = destination;
+        calTween = scene.tweens.Float(last, target, speedCalcOnRemove, c =>
+        {
+            countForCalculation = c;
+            float t = (c - last) * 2f / (target - last);
+            if (MathF.Abs(c) <= 0.1f || float.IsNaN(t)) return;
+            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+            {
+                var k = knifes[i];
+                var s = saved[i];
+                var cur = k.transform.localPosition;
+                var p = cur + (k.GetNextPos() - cur) * Clamp01(t);
+                if (IsValid(p)) k.transform.localPosition = p;
+                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+            }
+        }).OnComplete(EndCalc);
+    }
+
+    void EndCalc()
+    {
+        isOnCalc = false;
+        isOnSwitchState = false;
+    }
+
+    // Idle flourishes of large rings in attack.
+    IEnumerator IAnim()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(Rng.Range(2f, 5f));
+            if (knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
+            {
+                if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
+                else AnimationOn();
+            }
+        }
+    }
+
+    // A breath in and out.
+    public void AnimationOff()
+    {
+        if (isOnSwitchState || isOnCalc) return;
+        switchTween?.Kill();
+        int f = Rng.Range(5, 8), a = Rng.Range(4, 8), kk = Rng.Range(2, 5);
+        float lastV = radius;
+        switchTween = scene.tweens.Float(0f, 0.05f, 2f / a, v =>
+        {
+            for (int i = 0; i < knifes.Count; i++)
+            {
+                var k = knifes[i];
+                radius = Lerp(lastV, Config.BASE_DEFENSE_RADIUS, f * v);
+                var right = k.transform.right;
+                k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
+                k.MoveOnSpawn();
+            }
+        }).OnComplete(() =>
+        {
+            float m = radius;
+            switchTween = scene.tweens.DelayedCall(0.2f, () =>
+            {
+                switchTween = scene.tweens.Float(0f, 1f, 2f / kk, v =>
+                {
+                    for (int i = 0; i < knifes.Count; i++)
+                    {
+                        var k = knifes[i];
+                        radius = Lerp(m, GetRadius(), v);
+                        var up = k.transform.up;
+                        k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+                        k.MoveOnSpawn();
+                    }
+                });
+            });
+        });
+    }
+
+    // A ripple: each blade turns up to 15 degrees about its own centre, then points out again.
+    public void AnimationOn()
+    {
+        if (isOnSwitchState || isOnCalc) return;
+        switchTween?.Kill();
+        savedAngles.Clear();
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            float z = knifes[i].transform.localEulerZ % 360f;
+            if (z < 0) z += 360f;
+            if (z > 345f) z -= 360f;
+            savedAngles.Add(z);
+        }
+        switchTween = scene.tweens.Float(0f, 1f, 0.4f, v =>
+        {
+            float d = Lerp(0f, 15f, v);
+            for (int i = 0; i < knifes.Count && i < savedAngles.Count; i++) knifes[i].transform.localEulerZ = savedAngles[i] + d;
+        }).OnComplete(() =>
+        {
+            switchTween = scene.tweens.DelayedCall(0.5f, () =>
+            {
+                switchTween = scene.tweens.Float(0f, 1f, 0.4f, v =>
+                {
+                    for (int i = 0; i < knifes.Count; i++)
+                    {
+                        var k = knifes[i];
+                        var up = k.transform.up;
+                        k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+                    }
+                });
+            });
+        });
+    }
+}
