@@ -24,8 +24,32 @@ public sealed unsafe class RaylibAudio : AudioBackend
 
     public RaylibAudio()
     {
+        if (!LikelyHasDevice()) return;
         RL.InitAudioDevice();
         ready = RL.IsAudioDeviceReady();
+    }
+
+    // On Linux the sound library prints a page of errors when there is nothing to open, so a
+    // machine with no sound card and no sound server is left silent without asking.
+    static bool LikelyHasDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+                return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            const string CARDS = "/proc/asound/cards";
+            if (!File.Exists(CARDS)) return false;
+            var text = File.ReadAllText(CARDS);
+            return text.Trim().Length > 0 && !text.Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public override bool hasDevice => ready;
