@@ -31,6 +31,7 @@ public sealed class Text : Graphic
     int lines = 1;
     string plain = "";
 
+    // Labels let presses through unless asked, so HUD text never swallows a steering press.
     public Text() { raycastTarget = false; }
 
     public string text
