@@ -2,5 +2,5 @@ namespace BladeOrbit;
 
 public static class Program
 {
-    public static int Main(string[] args) => Shell.App.Main(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Shell.App.Run(args, Console.Out, Console.Error);
 }

@@ -18,7 +18,7 @@ public sealed class App
 
     public App(AppOptions options) { this.options = options ?? new AppOptions(); }
 
-    public static int Main(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         switch (AppOptions.Parse(args, out var options, out var error))
         {

@@ -56,7 +56,7 @@ public class AppRunTests
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.Equal(status, App.Main(line.Split(' '), stdout, stderr));
+        Assert.Equal(status, App.Run(line.Split(' '), stdout, stderr));
         if (stderrHas.Length == 0) Assert.Equal("", stderr.ToString());
         else Assert.Contains(stderrHas, stderr.ToString());
     }

@@ -14,7 +14,11 @@ public sealed class Camera2D : Component
 
     bool registered;
 
+    // The camera tagged MainCamera, else the first active one. (The compiler thinks any static
+    // Main might be an entry point; this one is not.)
+#pragma warning disable CS0028
     public static Camera2D Main(Scene scene) => RenderWorld.Of(scene).mainCamera;
+#pragma warning restore CS0028
 
     public override void Awake()
     {
