@@ -1,13 +1,6 @@
-using BladeOrbit.Platform;
-
 namespace BladeOrbit;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var scene = new Scene();
-        for (int i = 0; i < 60; i++) scene.Step(1f / 60f);
-        return 0;
-    }
+    public static int Main(string[] args) => Shell.App.Run(args, Console.Out, Console.Error);
 }

@@ -1,10 +1,191 @@
+using System.Numerics;
+
 namespace BladeOrbit.Platform.Input;
 
-// Placeholder until input lands.
-public sealed class InputState
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
 {
+    public int fingerId;
+    public TouchPhase phase;
+    // Canvas pixels: origin bottom-left, y up, 1080 wide.
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    // The press began on a UI raycast target: steering should leave it alone.
+    public bool overUi;
 }
 
+// Keys the game reads for text entry and menus.
+public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End }
+
+// What the player's pointer and keyboard did this frame. A source feeds raw samples between
+// BeginFrame and EndFrame; EndFrame derives the touch phase and runs the UI event pass, so by
+// the time any Update runs (frame step 3) buttons have fired and `overUi` is known.
+public sealed class InputState
+{
+    const int MOUSE_BUTTONS = 3;
+    const int KEY_COUNT = (int)Key.End + 1;
+    const int MAX_TYPED = 32;
+
+    // the primary pointer, as the game sees it
+    bool pointerDown;
+    Touch touch;
+    bool touchLive;
+    Vector2 pointerPos;
+    bool releaseNextFrame;
+
+    readonly bool[] buttonHeld = new bool[MOUSE_BUTTONS];
+    readonly bool[] buttonDown = new bool[MOUSE_BUTTONS];
+    readonly bool[] buttonUp = new bool[MOUSE_BUTTONS];
+
+    readonly bool[] keyPressed = new bool[KEY_COUNT];
+    readonly char[] typed = new char[MAX_TYPED];
+    int typedCount;
+
+    // raw samples of the frame being fed
+    bool rawDown, rawTap, rawCancel, rawHasPos;
+    Vector2 rawPos;
+    readonly bool[] rawOtherButtons = new bool[MOUSE_BUTTONS];
+
+    public int touchCount => touchLive ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || !touchLive) throw new ArgumentOutOfRangeException(nameof(index), "no such touch this frame");
+        return touch;
+    }
+
+    public Vector3 mousePosition => new(pointerPos.X, pointerPos.Y, 0f);
+    public Vector2 pointerPosition => pointerPos;
+
+    public bool GetMouseButton(int button) => (uint)button < MOUSE_BUTTONS && buttonHeld[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MOUSE_BUTTONS && buttonDown[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MOUSE_BUTTONS && buttonUp[button];
+
+    // The current press (or the one that ended this frame) began on a UI target.
+    public bool pressBeganOverUi => touchLive && touch.overUi;
+
+    // Whether the pointer is over a UI raycast target right now (pressed or not).
+    public bool pointerOverUi { get; internal set; }
+
+    public bool GetKeyDown(Key key) => keyPressed[(int)key];
+
+    // Characters typed this frame, in order.
+    public ReadOnlySpan<char> typedChars => typed.AsSpan(0, typedCount);
+
+    public void BeginFrame()
+    {
+        rawTap = false;
+        rawCancel = false;
+        rawHasPos = false;
+        Array.Clear(keyPressed);
+        typedCount = 0;
+        for (int i = 1; i < MOUSE_BUTTONS; i++) rawOtherButtons[i] = buttonHeld[i];
+    }
+
+    // The primary pointer this frame. `pressedThisFrame` with `down` false is a tap that began
+    // and ended between two frames: it is shown as held for one frame, then released.
+    public void FeedPointer(Vector2 position, bool down, bool pressedThisFrame = false)
+    {
+        rawPos = position;
+        rawHasPos = true;
+        rawDown = down;
+        if (pressedThisFrame && !down) rawTap = true;
+    }
+
+    // Position only (hover), button unchanged.
+    public void FeedPointerPosition(Vector2 position)
+    {
+        rawPos = position;
+        rawHasPos = true;
+    }
+
+    // The press was taken away (focus lost, the window left): ends as Canceled, no click.
+    public void FeedCancel() => rawCancel = true;
+
+    public void FeedButton(int button, bool down)
+    {
+        if (button > 0 && button < MOUSE_BUTTONS) rawOtherButtons[button] = down;
+    }
+
+    public void FeedChar(char c)
+    {
+        if (typedCount < MAX_TYPED && !char.IsControl(c)) typed[typedCount++] = c;
+    }
+
+    public void FeedKey(Key key) => keyPressed[(int)key] = true;
+
+    public void EndFrame(Scene scene)
+    {
+        UpdatePointer();
+        for (int i = 1; i < MOUSE_BUTTONS; i++)
+        {
+            bool was = buttonHeld[i];
+            buttonHeld[i] = rawOtherButtons[i];
+            buttonDown[i] = !was && rawOtherButtons[i];
+            buttonUp[i] = was && !rawOtherButtons[i];
+        }
+        if (scene != null) Ui.UiSystem.Dispatch(scene, this);
+    }
+
+    void UpdatePointer()
+    {
+        var previous = pointerPos;
+        if (rawHasPos) pointerPos = rawPos;
+        bool was = pointerDown;
+        if (touchLive && (touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled)) touchLive = false;
+
+        bool now;
+        if (releaseNextFrame) { now = false; releaseNextFrame = false; }
+        else if (rawTap && !was) { now = true; releaseNextFrame = true; }
+        else now = rawDown;
+
+        if (rawCancel)
+        {
+            releaseNextFrame = false;
+            rawDown = false;
+            if (!was) now = false;
+        }
+
+        if (rawCancel && was)
+        {
+            pointerDown = false;
+            buttonDown[0] = false;
+            buttonUp[0] = true;
+            touch.deltaPosition = pointerPos - previous;
+            touch.position = pointerPos;
+            touch.phase = TouchPhase.Canceled;
+        }
+        else
+        {
+            buttonDown[0] = !was && now;
+            buttonUp[0] = was && !now;
+            pointerDown = now;
+            if (!was && now)
+            {
+                touchLive = true;
+                touch = new Touch { fingerId = 0, phase = TouchPhase.Began, position = pointerPos };
+            }
+            else if (was)
+            {
+                touch.deltaPosition = pointerPos - previous;
+                touch.position = pointerPos;
+                if (!now) touch.phase = TouchPhase.Ended;
+                else touch.phase = touch.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+        }
+        buttonHeld[0] = pointerDown;
+    }
+
+    // Set by the UI pass when a press begins on a raycast target.
+    internal void MarkPressOverUi() { if (touchLive) touch.overUi = true; }
+    internal bool pressBeganThisFrame => touchLive && touch.phase == TouchPhase.Began;
+    internal bool pressEndedThisFrame => touchLive && touch.phase == TouchPhase.Ended;
+    internal bool pressCanceledThisFrame => touchLive && touch.phase == TouchPhase.Canceled;
+}
+
+// Polled at frame step 1: fills the state between BeginFrame and EndFrame. The window, the
+// test scripts and (later) the autopilot are sources.
 public interface IInputSource
 {
     void Poll(InputState state, Scene scene);

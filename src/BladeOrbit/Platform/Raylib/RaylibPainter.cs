@@ -1,0 +1,277 @@
+using System.Numerics;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+using RlImage = Raylib_cs.Image;
+using Color = BladeOrbit.Platform.Render.Color;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Platform.Raylib;
+
+// Draws the world through the main camera and then the canvases, into the current target
+// (the canvas texture, y down from the top). Textures are made from sprite pixels on first use.
+internal sealed unsafe class RaylibPainter : IDisposable
+{
+    const int FONT_BASE_SIZE = 96;
+    const int RL_QUADS = 0x0007;
+
+    sealed class TextureBox { public Texture2D texture; }
+
+    readonly List<TextureBox> uploaded = new(256);
+    Font font;
+    bool ownFont;
+
+    public RaylibPainter()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+        if (File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            fixed (int* cp = codepoints)
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+                fixed (byte* p = bytes) font = RL.LoadFontEx((sbyte*)p, FONT_BASE_SIZE, cp, codepoints.Length);
+            }
+            ownFont = RL.IsFontValid(font);
+        }
+        if (!ownFont)
+        {
+            Console.Error.WriteLine($"font not found or unreadable: {path}; using the built-in font");
+            font = RL.GetFontDefault();
+        }
+        else
+        {
+            RL.GenTextureMipmaps(ref font.Texture);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    // ASCII, Latin-1 and Latin Extended-A (player names), and a few symbols the screens use.
+    static int[] Codepoints()
+    {
+        var list = new List<int>(400);
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2605, 0x2606, 0x2190, 0x2192, 0x2713, 0x00D7 });
+        return list.ToArray();
+    }
+
+    static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+
+    bool TryTexture(Sprite sprite, out Texture2D tex)
+    {
+        if (sprite.textureHandle is TextureBox box) { tex = box.texture; return true; }
+        tex = default;
+        if (!sprite.hasPixels) return false;
+        fixed (byte* px = sprite.rgba)
+        {
+            var img = new RlImage { Data = px, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) return false;
+        RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        box = new TextureBox { texture = tex };
+        sprite.textureHandle = box;
+        uploaded.Add(box);
+        sprite.ReleasePixels();
+        return true;
+    }
+
+    public void DrawWorld(RenderWorld world, int canvasHeight)
+    {
+        var cam = world.mainCamera;
+        RL.ClearBackground(ToRl(cam != null ? cam.backgroundColor : Color.black));
+        if (cam == null) return;
+        float k = cam.pixelsPerUnit;
+        var cp = cam.transform.position;
+        float halfW = world.screenWidth * 0.5f, halfH = canvasHeight * 0.5f;
+        var view = cam.viewBounds;
+        var list = world.SortedRenderers();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var sprite = r.sprite;
+            if (sprite == null || r.color.a <= 0f || !r.isActiveAndEnabled) continue;
+            var t = r.transform;
+            var p = t.position;
+            var s = t.lossyScale;
+            float w = sprite.width / sprite.pixelsPerUnit * MathF.Abs(s.X);
+            float h = sprite.height / sprite.pixelsPerUnit * MathF.Abs(s.Y);
+            // cheap cull: a circle around the pivot that holds the whole sprite
+            float reach = w + h;
+            if (MathF.Abs(p.X - view.center.X) > view.extents.X + reach || MathF.Abs(p.Y - view.center.Y) > view.extents.Y + reach) continue;
+            if (!TryTexture(sprite, out var tex)) continue;
+
+            bool fx = r.flipX ^ (s.X < 0), fy = r.flipY ^ (s.Y < 0);
+            float px = fx ? 1f - sprite.pivot.X : sprite.pivot.X;
+            float py = fy ? 1f - sprite.pivot.Y : sprite.pivot.Y;
+            float dw = w * k, dh = h * k;
+            var src = new RlRect(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
+            var dst = new RlRect((p.X - cp.X) * k + halfW, canvasHeight - ((p.Y - cp.Y) * k + halfH), dw, dh);
+            RL.DrawTexturePro(tex, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
+        }
+    }
+
+    public void DrawUi(RenderWorld world, int canvasHeight)
+    {
+        var ui = world.ui;
+        ui.Rebuild();
+        for (int i = 0; i < ui.count; i++)
+        {
+            ref readonly var n = ref ui[i];
+            var g = n.graphic;
+            if (g == null || n.alpha <= 0f) continue;
+            var c = g.color * g.tint;
+            c.a *= n.alpha;
+            if (c.a <= 0f) continue;
+            if (g is Image img) DrawImage(img, n.rect, c, canvasHeight);
+            else if (g is Text txt) DrawText(txt, n.rect, c, canvasHeight);
+        }
+    }
+
+    void DrawImage(Image img, Ui.Rect r, Color c, int canvasHeight)
+    {
+        float fill = img.fillAmount;
+        if (fill <= 0f) return;
+        r = img.DrawRect(r);
+        var top = canvasHeight - r.yMax;
+        Texture2D tex = default;
+        bool textured = img.sprite != null && TryTexture(img.sprite, out tex);
+        var col = ToRl(c);
+        if (fill < 1f && img.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(img, r, top, fill, textured ? tex : default, textured, col);
+            return;
+        }
+        float sx = 0, sy = 0, sw = 1, sh = 1; // part of the picture, 0..1, y down
+        float dx = r.x, dy = top, dw = r.width, dh = r.height;
+        if (fill < 1f)
+        {
+            if (img.fillMethod == FillMethod.Horizontal)
+            {
+                sw = fill; dw = r.width * fill;
+                if (img.fillOrigin == FillOrigin.RIGHT) { sx = 1f - fill; dx = r.x + r.width - dw; }
+            }
+            else
+            {
+                sh = fill; dh = r.height * fill;
+                if (img.fillOrigin == FillOrigin.TOP) { sy = 0f; }
+                else { sy = 1f - fill; dy = top + r.height - dh; }
+            }
+        }
+        if (!textured) { RL.DrawRectangleRec(new RlRect(dx, dy, dw, dh), col); return; }
+        var src = new RlRect(sx * tex.Width, sy * tex.Height, sw * tex.Width, sh * tex.Height);
+        RL.DrawTexturePro(tex, src, new RlRect(dx, dy, dw, dh), Vector2.Zero, 0f, col);
+    }
+
+    // A pie cut from the rectangle: a fan of thin slices from the centre to the border.
+    static void DrawRadial(Image img, Ui.Rect r, float top, float fill, Texture2D tex, bool textured, RlColor col)
+    {
+        float cx = r.x + r.width * 0.5f, cy = top + r.height * 0.5f; // y down
+        float hw = r.width * 0.5f, hh = r.height * 0.5f;
+        // start angle in y-up degrees: bottom, right, top, left
+        float start = (img.fillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = fill * 360f * (img.fillClockwise ? -1f : 1f);
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 3f));
+        var shapesTex = RL.GetShapesTexture();
+        var sr = RL.GetShapesTextureRectangle();
+        var white = new Vector2((sr.X + sr.Width * 0.5f) / Math.Max(1, shapesTex.Width), (sr.Y + sr.Height * 0.5f) / Math.Max(1, shapesTex.Height));
+        Rlgl.SetTexture(textured ? tex.Id : shapesTex.Id);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Vector2 prev = Edge(start, hw, hh);
+        for (int i = 1; i <= steps; i++)
+        {
+            Vector2 next = Edge(start + sweep * i / steps, hw, hh);
+            Vertex(cx, cy, 0, 0, hw, hh, textured, white);
+            // counter-clockwise on screen, the side that is not culled
+            var (b, e) = sweep > 0 ? (prev, next) : (next, prev);
+            Vertex(cx, cy, b.X, b.Y, hw, hh, textured, white);
+            Vertex(cx, cy, e.X, e.Y, hw, hh, textured, white);
+            Vertex(cx, cy, e.X, e.Y, hw, hh, textured, white);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Where a ray from the centre at `deg` (y up) meets the border, as an offset (y up).
+    static Vector2 Edge(float deg, float hw, float hh)
+    {
+        float a = deg * (MathF.PI / 180f);
+        float dx = MathF.Cos(a), dy = MathF.Sin(a);
+        float tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        float ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        return new Vector2(dx * t, dy * t);
+    }
+
+    static void Vertex(float cx, float cy, float ox, float oy, float hw, float hh, bool textured, Vector2 white)
+    {
+        if (textured)
+        {
+            float u = hw > 0 ? 0.5f + ox / (2f * hw) : 0.5f;
+            float v = hh > 0 ? 0.5f - oy / (2f * hh) : 0.5f;
+            Rlgl.TexCoord2f(u, v);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(white.X, white.Y);
+        }
+        Rlgl.Vertex2f(cx + ox, cy - oy);
+    }
+
+    void DrawText(Text t, Ui.Rect r, Color c, int canvasHeight)
+    {
+        var runs = t.runs;
+        if (runs.Count == 0) return;
+        float size = t.fontSize;
+        if (size <= 0) return;
+        float lineHeight = size * 1.15f * t.lineSpacing;
+        int lines = t.lineCount;
+        float blockHeight = lineHeight * (lines - 1) + size;
+        float top = canvasHeight - r.yMax;
+        int a = (int)t.alignment;
+        int col = a % 3, row = a / 3;
+        float y0 = row == 0 ? top : row == 1 ? top + (r.height - blockHeight) * 0.5f : top + r.height - blockHeight;
+
+        int runIndex = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            // width of this line
+            float width = 0;
+            int first = runIndex;
+            while (runIndex < runs.Count && runs[runIndex].line == line) { width += Measure(runs[runIndex], size); runIndex++; }
+            float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - width) * 0.5f : r.x + r.width - width;
+            float y = y0 + line * lineHeight;
+            for (int i = first; i < runIndex; i++)
+            {
+                var run = runs[i];
+                var rc = c;
+                if (run.hasColor) { rc.r = run.color.r; rc.g = run.color.g; rc.b = run.color.b; rc.a = c.a * run.color.a; }
+                fixed (byte* p = run.utf8) RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, ToRl(rc));
+                x += run.measuredWidth;
+            }
+        }
+    }
+
+    float Measure(TextRun run, float size)
+    {
+        if (run.measuredWidth >= 0f && run.measuredSize == size) return run.measuredWidth;
+        fixed (byte* p = run.utf8) run.measuredWidth = RL.MeasureTextEx(font, (sbyte*)p, size, 0f).X;
+        run.measuredSize = size;
+        return run.measuredWidth;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < uploaded.Count; i++) RL.UnloadTexture(uploaded[i].texture);
+        uploaded.Clear();
+        if (ownFont) RL.UnloadFont(font);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text;
+using BladeOrbit.Platform.Render;
+
+namespace BladeOrbit.Platform.Ui;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+// One piece of a line in one colour. The UTF-8 bytes are kept so drawing needs no conversion.
+public sealed class TextRun
+{
+    public int line;
+    public string text;
+    public bool hasColor;
+    public Color color;
+    internal byte[] utf8;
+    // width at `measuredSize`, filled in by the backend that measures it
+    internal float measuredWidth = -1f, measuredSize;
+}
+
+// A label in the shipped font. `<color=#rrggbb>`…`</color>` (or #rrggbbaa) colours a part;
+// anything else in angle brackets is shown as typed. Lines break at '\n' only.
+public sealed class Text : Graphic
+{
+    public int fontSize = 40;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public float lineSpacing = 1f;
+
+    string source = "";
+    string parsedFrom;
+    readonly List<TextRun> parsed = new(4);
+    int lines = 1;
+    string plain = "";
+
+    // Labels let presses through unless asked, so HUD text never swallows a steering press.
+    public Text() { raycastTarget = false; }
+
+    public string text
+    {
+        get => source;
+        set => source = value ?? "";
+    }
+
+    public IReadOnlyList<TextRun> runs { get { Parse(); return parsed; } }
+    public int lineCount { get { Parse(); return lines; } }
+
+    // The text with colour tags taken out.
+    public string plainText { get { Parse(); return plain; } }
+
+    // Parsed again only when the string changed, so a label that keeps its text costs nothing.
+    void Parse()
+    {
+        if (ReferenceEquals(parsedFrom, source)) return;
+        parsedFrom = source;
+        parsed.Clear();
+        lines = 1;
+        var sb = new StringBuilder(source.Length);
+        var all = new StringBuilder(source.Length);
+        Span<Color> stack = stackalloc Color[8];
+        int depth = 0;
+        int line = 0;
+        string s = source;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char ch = s[i];
+            if (ch == '\n')
+            {
+                Flush(sb, line, depth > 0, depth > 0 ? stack[depth - 1] : default);
+                all.Append('\n');
+                line++;
+                lines++;
+                continue;
+            }
+            if (ch == '<')
+            {
+                if (TryOpenTag(s, i, out int end, out Color c))
+                {
+                    Flush(sb, line, depth > 0, depth > 0 ? stack[depth - 1] : default);
+                    if (depth < stack.Length) stack[depth++] = c;
+                    i = end;
+                    continue;
+                }
+                if (string.CompareOrdinal(s, i, "</color>", 0, 8) == 0 && depth > 0)
+                {
+                    Flush(sb, line, true, stack[depth - 1]);
+                    depth--;
+                    i += 7;
+                    continue;
+                }
+            }
+            sb.Append(ch);
+            all.Append(ch);
+        }
+        Flush(sb, line, depth > 0, depth > 0 ? stack[depth - 1] : default);
+        plain = all.ToString();
+    }
+
+    void Flush(StringBuilder sb, int line, bool hasColor, Color c)
+    {
+        if (sb.Length == 0) return;
+        var t = sb.ToString();
+        sb.Clear();
+        var bytes = new byte[Encoding.UTF8.GetByteCount(t) + 1];
+        Encoding.UTF8.GetBytes(t, 0, t.Length, bytes, 0);
+        parsed.Add(new TextRun { line = line, text = t, hasColor = hasColor, color = c, utf8 = bytes });
+    }
+
+    // <color=#rrggbb>, <color=#rrggbbaa>, optionally quoted
+    static bool TryOpenTag(string s, int at, out int end, out Color c)
+    {
+        end = at;
+        c = Color.white;
+        const string OPEN = "<color=";
+        if (string.CompareOrdinal(s, at, OPEN, 0, OPEN.Length) != 0) return false;
+        int close = s.IndexOf('>', at + OPEN.Length);
+        if (close < 0) return false;
+        var value = s.AsSpan(at + OPEN.Length, close - at - OPEN.Length);
+        if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
+        if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out c)) return false;
+        end = close;
+        return true;
+    }
+}

@@ -1,0 +1,82 @@
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Audio;
+using BladeOrbit.Platform.Raylib;
+using BladeOrbit.Platform.Render;
+
+namespace BladeOrbit.Shell;
+
+// One run of the game: the options, the scene and the backends it was given.
+public sealed class App
+{
+    public const float FIXED_STEP = 1f / 60f;
+
+    public readonly AppOptions options;
+    public readonly Scene scene = new();
+    public AudioBackend audio { get; private set; }
+
+    volatile bool stopRequested;
+
+    public App(AppOptions options) { this.options = options ?? new AppOptions(); }
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        switch (AppOptions.Parse(args, out var options, out var error))
+        {
+            case ParseOutcome.Help:
+                stdout.Write(AppOptions.USAGE);
+                return 0;
+            case ParseOutcome.Error:
+                stderr.WriteLine($"BladeOrbit: {error}");
+                return 2;
+        }
+        if (options.seed.HasValue) Rng.Seed(options.seed.Value);
+        var app = new App(options);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
+        return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr);
+    }
+
+    // 0 when no frame raised an error.
+    int Status() => scene.errorCount == 0 ? 0 : 1;
+
+    public int RunHeadless(TextWriter stderr)
+    {
+        scene.renderer = new HeadlessRenderer();
+        audio = new NullAudioBackend();
+        PlaceholderScene.Build(scene, withPixels: false);
+        int? frames = options.frames;
+        for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested; i++)
+            scene.Step(FIXED_STEP);
+        audio.Dispose();
+        return Status();
+    }
+
+    public int RunWindow(TextWriter stderr)
+    {
+        int status;
+        using (var window = new RaylibWindow())
+        {
+            scene.inputSource = window;
+            scene.renderer = window;
+            window.screenshotPath = options.screenshot;
+            audio = new RaylibAudio();
+            PlaceholderScene.Build(scene, withPixels: true);
+
+            int? frames = options.frames;
+            for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested; i++)
+            {
+                window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
+                scene.Step(i == 0 ? FIXED_STEP : window.frameTime);
+                audio.Update();
+            }
+            if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();
+            status = Status();
+            if (window.screenshotError != null)
+            {
+                stderr.WriteLine($"BladeOrbit: {window.screenshotError}");
+                status = 1;
+            }
+            audio.Dispose();
+        }
+        return status;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace BladeOrbit.Shell;
+
+public enum ParseOutcome { Run, Help, Error }
+
+// What the command line asked for.
+public sealed record AppOptions
+{
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public int? seed { get; init; }
+    public string dataDir { get; init; }
+    public string screenshot { get; init; }
+
+    public const string USAGE =
+        "Usage: BladeOrbit [options]\n" +
+        "  --headless            no window; fixed 1/60 s frames as fast as the machine allows\n" +
+        "  --frames N            stop after N frames\n" +
+        "  --seed N              seed every random source (repeatable runs)\n" +
+        "  --data-dir DIR        where the profile lives\n" +
+        "  --screenshot FILE     window mode: save the last frame as PNG before exiting\n" +
+        "  --help                show this help\n";
+
+    // Options may be written `--frames 10` or `--frames=10`; each may be given once.
+    public static ParseOutcome Parse(string[] args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = null;
+        var seen = new HashSet<string>();
+        bool help = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg, inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot";
+            bool known = takesValue || name is "--headless" or "--help";
+            if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
+            if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
+            if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
+
+            string value = null;
+            if (takesValue)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Length && !(args[i + 1] ?? "").StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Fail(out error, $"option {name} needs a value");
+            }
+
+            switch (name)
+            {
+                case "--headless": options = options with { headless = true }; break;
+                case "--help": help = true; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                        return Fail(out error, $"--frames needs a whole number of frames (0 or more), not '{value}'");
+                    options = options with { frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
+                    options = options with { seed = seed };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { dataDir = value };
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value) || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail(out error, "--screenshot needs a file name");
+                    options = options with { screenshot = value };
+                    break;
+            }
+        }
+        if (help) return ParseOutcome.Help;
+        if (options.headless && options.screenshot != null)
+            return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
+        return ParseOutcome.Run;
+    }
+
+    static ParseOutcome Fail(out string error, string message)
+    {
+        error = message;
+        return ParseOutcome.Error;
+    }
+}

@@ -1,0 +1,63 @@
+using BladeOrbit.Shell;
+
+namespace BladeOrbit.Tests.Shell;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var outcome = AppOptions.Parse(new[] { "--frames", "120", "--seed=-7", "--data-dir", "/tmp/x y", "--screenshot", "out.png" }, out var o, out var error);
+        Assert.Equal(ParseOutcome.Run, outcome);
+        Assert.Null(error);
+        Assert.Equal(new AppOptions { frames = 120, seed = -7, dataDir = "/tmp/x y", screenshot = "out.png" }, o);
+        Assert.False(o.headless);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames -1", "whole number")]
+    [InlineData("--frames 1.5", "whole number")]
+    [InlineData("--frames 99999999999", "whole number")]
+    [InlineData("--seed abc", "--seed needs a whole number")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--seed 1 --seed 2", "more than once")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--headless --screenshot a.png", "needs the window")]
+    [InlineData("headless", "unknown option 'headless'")]
+    public void BadCommandLinesAreRefusedWithAReason(string line, string reason)
+    {
+        var outcome = AppOptions.Parse(line.Split(' '), out _, out var error);
+        Assert.Equal(ParseOutcome.Error, outcome);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void HelpListsExactlyTheOptionsThatExist()
+    {
+        Assert.Equal(ParseOutcome.Help, AppOptions.Parse(new[] { "--headless", "--help" }, out _, out _));
+        var listed = new List<string>();
+        foreach (var line in AppOptions.USAGE.Split('\n'))
+            if (line.TrimStart().StartsWith("--")) listed.Add(line.Trim().Split(' ')[0]);
+        Assert.Equal(new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--help" }, listed);
+    }
+}
+
+[Collection("GameScene")]
+public class AppRunTests
+{
+    [Theory]
+    [InlineData("--headless --frames 120 --seed 3", 0, "")]
+    [InlineData("--nope", 2, "unknown option")]
+    [InlineData("--help", 0, "")]
+    public void ExitStatusFollowsTheCommandLineAndTheFrames(string line, int status, string stderrHas)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(status, App.Run(line.Split(' '), stdout, stderr));
+        if (stderrHas.Length == 0) Assert.Equal("", stderr.ToString());
+        else Assert.Contains(stderrHas, stderr.ToString());
+    }
+}
