@@ -138,3 +138,9 @@ public static partial class GameHelper
     public static bool IsInner(Vector2 m, Vector2 p, Vector2 size) =>
         p.X - size.X <= m.X && m.X <= p.X + size.X && p.Y - size.Y <= m.Y && m.Y <= p.Y + size.Y;
 }
+
+public static partial class GameHelper
+{
+    public static void ChangePosY(BladeOrbit.Platform.Ui.RectTransform t, float y) =>
+        t.anchoredPosition = new Vector2(t.anchoredPosition.X, y);
+}

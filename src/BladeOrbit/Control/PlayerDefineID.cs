@@ -1,0 +1,140 @@
+using System.Numerics;
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using Color = BladeOrbit.Platform.Render.Color;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Control;
+
+// The badge that floats above every hero: flag, name, rank and tier, blade count, crown.
+// It lives on the badge canvas and follows its hero's screen position after every frame's moves.
+public sealed class PlayerDefineID : Component
+{
+    public Image flag;
+    public Image rankIm;
+    public Text pName;
+    public Text pRank;
+    public Text knifeCountText;
+    public GameObject obj;
+
+    // Sprites of the rank groups, lowest first; filled from the rank ladder's icons.
+    public static Sprite[] rankIcons = Array.Empty<Sprite>();
+
+    public float heightAbove = 1.35f;
+    RectTransform root;
+    Camera2D cam;
+
+    // Last values shown, so that no string is built unless a number changed.
+    int shownCount = int.MinValue;
+
+    public override void Awake() => Build();
+
+    void Build()
+    {
+        if (root != null) return;
+        var canvas = BadgeCanvas.Of(scene);
+        var go = scene.CreateObject($"Badge {gameObject.name}", canvas);
+        root = go.AddComponent<RectTransform>();
+        root.anchorMin = root.anchorMax = Vector2.Zero;
+        root.sizeDelta = new Vector2(300, 90);
+
+        flag = AddImage(go.transform, "Flag", new Vector2(-110, 18), new Vector2(44, 30));
+        pName = AddText(go.transform, "Name", new Vector2(22, 18), new Vector2(220, 40), 30, TextAnchor.MiddleLeft);
+        rankIm = AddImage(go.transform, "Rank", new Vector2(-110, -22), new Vector2(40, 40));
+        pRank = AddText(go.transform, "Tier", new Vector2(-110, -22), new Vector2(40, 40), 22, TextAnchor.MiddleCenter);
+        knifeCountText = AddText(go.transform, "Blades", new Vector2(22, -22), new Vector2(220, 40), 32, TextAnchor.MiddleLeft);
+        knifeCountText.color = new Color(1f, 0.86f, 0.3f, 1f);
+        var crown = scene.CreateObject("Crown", go.transform);
+        var crt = crown.AddComponent<RectTransform>();
+        crt.anchoredPosition = new Vector2(0, 78);
+        crt.sizeDelta = new Vector2(70, 56);
+        crown.AddComponent<Image>().color = new Color(1f, 0.82f, 0.2f, 1f);
+        obj = crown;
+        obj.SetActive(false);
+    }
+
+    Image AddImage(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var go = scene.CreateObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        var im = go.AddComponent<Image>();
+        im.raycastTarget = false;
+        return im;
+    }
+
+    Text AddText(Transform parent, string name, Vector2 pos, Vector2 size, int fontSize, TextAnchor anchor)
+    {
+        var go = scene.CreateObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        var t = go.AddComponent<Text>();
+        t.fontSize = fontSize;
+        t.alignment = anchor;
+        t.color = Color.white;
+        return t;
+    }
+
+    public override void OnEnable() => root?.gameObject.SetActive(true);
+    public override void OnDisable() => root?.gameObject.SetActive(false);
+
+    public override void LateUpdate()
+    {
+        cam ??= Camera2D.Main(scene);
+        if (cam == null) return;
+        var p = transform.position + new Vector3(0, heightAbove, 0);
+        var s = cam.WorldToScreenPoint(p);
+        root.anchoredPosition = new Vector2(s.X, s.Y);
+    }
+
+    public void SetUp(HeroInfor infor)
+    {
+        Build();
+        flag.sprite = infor.iconAvt;
+        pName.text = infor.heroName ?? "";
+        int rank = (int)infor.rankType;
+        if (rank < 0)
+        {
+            rankIm.sprite = rankIcons.Length > 0 ? rankIcons[0] : null;
+            pRank.text = "0";
+        }
+        else
+        {
+            int group = rank / 3;
+            rankIm.sprite = group < rankIcons.Length ? rankIcons[group] : null;
+            pRank.text = (rank % 3 + 1).ToString();
+        }
+        shownCount = int.MinValue;
+        knifeCountText.text = infor.heroPoint.ToString();
+    }
+
+    public void SetUpPoint(int knifeCount)
+    {
+        if (knifeCount == shownCount) return;
+        shownCount = knifeCount;
+        knifeCountText.text = NumberText(knifeCount);
+    }
+
+    // Blade counts stay within 0..50 (scores a little higher): cached strings keep frames allocation-free.
+    static readonly string[] numbers = Enumerable.Range(0, 200).Select(i => i.ToString()).ToArray();
+    static string NumberText(int n) => n >= 0 && n < numbers.Length ? numbers[n] : n.ToString();
+
+    public void SetCrown(bool isShow) => obj?.SetActive(isShow);
+}
+
+// The canvas that holds the heroes' badges, under every other screen.
+public static class BadgeCanvas
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Transform> canvases = new();
+
+    public static Transform Of(Scene scene) => canvases.GetValue(scene, static s =>
+    {
+        var go = s.CreateObject("Badge Canvas");
+        go.AddComponent<Canvas>().sortingOrder = -100;
+        return go.transform;
+    });
+}
