@@ -8,9 +8,9 @@ namespace BladeOrbit.Tests.Platform.Physics;
 public class ShapeTests
 {
     // kind: "c r" circle of radius r, "b w h" box; placed at (x, y) turned by angle, scaled by (sx, sy)
-    public record Spec(string kind, float x, float y, float angle = 0, float sx = 1, float sy = 1);
+    public record ShapeDef(string kind, float x, float y, float angle = 0, float sx = 1, float sy = 1);
 
-    public static TheoryData<string, Spec, Spec, bool> Cases => new()
+    public static TheoryData<string, ShapeDef, ShapeDef, bool> Cases => new()
     {
         { "boxes side by side", new("b 1 1", 0, 0), new("b 1 1", 1.15f, 0), false },
         { "turned box reaches over", new("b 1 1", 0, 0), new("b 1 1", 1.15f, 0, 45), true },
@@ -29,7 +29,7 @@ public class ShapeTests
         { "circles touching count", new("c 0.5", 0, 0), new("c 0.5", 1, 0), true },
     };
 
-    static Collider2D Make(Scene scene, string name, Spec s)
+    static Collider2D Make(Scene scene, string name, ShapeDef s)
     {
         var go = Obj(scene, name, s.x, s.y, s.angle);
         go.transform.localScale = new Vector3(s.sx, s.sy, 1);
@@ -49,7 +49,7 @@ public class ShapeTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Shapes_overlap_by_their_world_pose(string why, Spec first, Spec second, bool overlap)
+    public void Shapes_overlap_by_their_world_pose(string why, ShapeDef first, ShapeDef second, bool overlap)
     {
         var scene = NewScene();
         var a = Make(scene, "A", first);
