@@ -1,9 +1,353 @@
+using System.Numerics;
+
 namespace BladeOrbit.Platform.Physics;
 
-// Placeholder until the physics world lands.
-public sealed class Physics2D
+// The physics world of one scene. One Step per frame: bodies move, shapes take their poses,
+// overlapping pairs are found on a uniform grid, and the difference from the last step's pairs
+// is dispatched as trigger exits, then enters. Every buffer is kept and reused between steps.
+public sealed partial class Physics2D
 {
+    const long NO_PAIR = -1;
+    const byte SIDE_LOW = 1, SIDE_HIGH = 2, SIDE_BOTH = 3;
+
     readonly Scene scene;
-    public Physics2D(Scene scene) { this.scene = scene; }
-    internal void Step(float dt) { }
+    readonly uint[] layerCollides = new uint[LayerTable.MAX_LAYERS];
+
+    Collider2D[] shapes = new Collider2D[256];
+    int shapeCount;
+    Rigidbody2D[] bodies = new Rigidbody2D[128];
+    int bodyCount;
+    Collider2D[] byId = new Collider2D[256];
+    int nextId = 1;
+    Collider2D[] fresh = new Collider2D[64];
+    int freshCount;
+
+    internal int stepIndex;
+
+    // Sorted pair keys: (lower id << 32) | higher id.
+    long[] contacts = new long[256];
+    int contactTotal;
+    long[] found = new long[256];
+    int foundCount;
+    long[] exits = new long[64];
+    int exitCount;
+    long[] enters = new long[64];
+    bool[] enterCancelled = new bool[64];
+    int enterCount, enterCursor;
+    long inProgress = NO_PAIR;
+    bool inProgressRemoved;
+
+    // Exits owed at once by shapes that left the world.
+    long[] owedKeys = new long[64];
+    byte[] owedSides = new byte[64];
+    int owedHead, owedCount;
+    bool dispatching, draining;
+
+    public Physics2D(Scene scene)
+    {
+        this.scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        Array.Fill(layerCollides, uint.MaxValue);
+    }
+
+    public int shapeTotal => shapeCount;
+    public int contactPairCount => contactTotal;
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            layerCollides[layerA] &= ~(1u << layerB);
+            layerCollides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            layerCollides[layerA] |= 1u << layerB;
+            layerCollides[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (layerCollides[layerA] & (1u << layerB)) == 0;
+    }
+
+    static void CheckLayer(int layer, string arg)
+    {
+        if ((uint)layer >= LayerTable.MAX_LAYERS)
+            throw new ArgumentOutOfRangeException(arg, layer, "a layer is 0 to 31");
+    }
+
+    bool LayersCollide(int a, int b) =>
+        (uint)a < LayerTable.MAX_LAYERS && (uint)b < LayerTable.MAX_LAYERS && (layerCollides[a] & (1u << b)) != 0;
+
+    // True while the two shapes are in contact as of the last step (minus exits sent since).
+    public bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (a == null || b == null || a.id == 0 || b.id == 0 || a == b) return false;
+        return Array.BinarySearch(contacts, 0, contactTotal, Key(a.id, b.id)) >= 0;
+    }
+
+    // ---- membership ----
+
+    internal void Register(Collider2D s)
+    {
+        if (s.registered) return;
+        if (s.id == 0)
+        {
+            s.id = nextId++;
+            if (s.id >= byId.Length) Array.Resize(ref byId, byId.Length * 2);
+            byId[s.id] = s;
+        }
+        s.registered = true;
+        s.poseStep = -1;
+        s.inGrid = false;
+        if (shapeCount == shapes.Length) Array.Resize(ref shapes, shapes.Length * 2);
+        s.worldIndex = shapeCount;
+        shapes[shapeCount++] = s;
+        if (!s.inFresh)
+        {
+            if (freshCount == fresh.Length) Array.Resize(ref fresh, fresh.Length * 2);
+            fresh[freshCount++] = s;
+            s.inFresh = true;
+        }
+    }
+
+    internal void Unregister(Collider2D s)
+    {
+        if (!s.registered) return;
+        s.registered = false;
+        s.inGrid = false;
+        int i = s.worldIndex, last = --shapeCount;
+        if (i != last)
+        {
+            shapes[i] = shapes[last];
+            shapes[i].worldIndex = i;
+        }
+        shapes[last] = null;
+        s.worldIndex = -1;
+        if (s.contactCount > 0) DropContactsOf(s);
+        if (!dispatching) DrainOwedExits();
+    }
+
+    internal void AddBody(Rigidbody2D b)
+    {
+        if (b.worldIndex >= 0) return;
+        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
+        b.worldIndex = bodyCount;
+        bodies[bodyCount++] = b;
+    }
+
+    internal void RemoveBody(Rigidbody2D b)
+    {
+        int i = b.worldIndex;
+        if (i < 0) return;
+        int last = --bodyCount;
+        if (i != last)
+        {
+            bodies[i] = bodies[last];
+            bodies[i].worldIndex = i;
+        }
+        bodies[last] = null;
+        b.worldIndex = -1;
+    }
+
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    Collider2D Low(long key) => byId[(int)(key >> 32)];
+    Collider2D High(long key) => byId[(int)(uint)key];
+
+    // A shape left the world: its pairs go now. An enter not yet sent is dropped with its exit;
+    // the pair being entered right now finishes its enter and exits afterwards.
+    void DropContactsOf(Collider2D s)
+    {
+        int id = s.id, w = 0;
+        for (int r = 0; r < contactTotal; r++)
+        {
+            long k = contacts[r];
+            int lo = (int)(k >> 32), hi = (int)(uint)k;
+            if (lo != id && hi != id) { contacts[w++] = k; continue; }
+            s.contactCount--;
+            byId[lo == id ? hi : lo].contactCount--;
+            if (k == inProgress) { inProgressRemoved = true; continue; }
+            int pending = enterCursor < enterCount ? Array.BinarySearch(enters, enterCursor, enterCount - enterCursor, k) : -1;
+            if (pending >= 0) { enterCancelled[pending] = true; continue; }
+            OweExit(k, SIDE_BOTH);
+        }
+        contactTotal = w;
+    }
+
+    void OweExit(long key, byte sides)
+    {
+        if (owedCount == owedKeys.Length)
+        {
+            Array.Resize(ref owedKeys, owedKeys.Length * 2);
+            Array.Resize(ref owedSides, owedSides.Length * 2);
+        }
+        owedKeys[owedCount] = key;
+        owedSides[owedCount++] = sides;
+    }
+
+    void DrainOwedExits()
+    {
+        if (draining || owedHead == owedCount) return;
+        draining = true;
+        bool wasDispatching = dispatching;
+        dispatching = true;
+        try
+        {
+            while (owedHead < owedCount)
+            {
+                long k = owedKeys[owedHead];
+                byte sides = owedSides[owedHead++];
+                Collider2D a = Low(k), b = High(k);
+                if ((sides & SIDE_LOW) != 0) Deliver(a, b, false);
+                if ((sides & SIDE_HIGH) != 0) Deliver(b, a, false);
+            }
+        }
+        finally
+        {
+            owedHead = owedCount = 0;
+            draining = false;
+            dispatching = wasDispatching;
+        }
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        stepIndex++;
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            if (b.isActiveAndEnabled) b.Integrate(dt);
+        }
+
+        for (int i = 0; i < freshCount; i++) { fresh[i].inFresh = false; fresh[i] = null; }
+        freshCount = 0;
+
+        BuildGrid();
+        FindPairs();
+        DiffPairs();
+        Dispatch();
+    }
+
+    void DiffPairs()
+    {
+        EnsureCapacity(ref exits, contactTotal);
+        if (enters.Length < foundCount)
+        {
+            int n = Math.Max(foundCount, enters.Length * 2);
+            enters = new long[n];
+            enterCancelled = new bool[n];
+        }
+        exitCount = enterCount = 0;
+        int i = 0, j = 0;
+        while (i < contactTotal || j < foundCount)
+        {
+            if (j >= foundCount || (i < contactTotal && contacts[i] < found[j]))
+            {
+                long k = contacts[i++];
+                exits[exitCount++] = k;
+                Low(k).contactCount--;
+                High(k).contactCount--;
+            }
+            else if (i >= contactTotal || found[j] < contacts[i])
+            {
+                long k = found[j++];
+                enterCancelled[enterCount] = false;
+                enters[enterCount++] = k;
+                Low(k).contactCount++;
+                High(k).contactCount++;
+            }
+            else { i++; j++; }
+        }
+        (contacts, found) = (found, contacts);
+        contactTotal = foundCount;
+        foundCount = 0;
+    }
+
+    void Dispatch()
+    {
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < exitCount; i++)
+            {
+                long k = exits[i];
+                Collider2D a = Low(k), b = High(k);
+                Deliver(a, b, false);
+                Deliver(b, a, false);
+                DrainOwedExits();
+            }
+            exitCount = 0;
+
+            enterCursor = 0;
+            while (enterCursor < enterCount)
+            {
+                int e = enterCursor++;
+                if (enterCancelled[e]) continue;
+                long k = enters[e];
+                Collider2D a = Low(k), b = High(k);
+                inProgress = k;
+                inProgressRemoved = false;
+                Deliver(a, b, true);
+                // A shape hidden by the first side gets no enter, and so no exit either.
+                bool highEntered = b.registered;
+                if (highEntered) Deliver(b, a, true);
+                inProgress = NO_PAIR;
+                if (inProgressRemoved) OweExit(k, highEntered ? SIDE_BOTH : SIDE_LOW);
+                DrainOwedExits();
+            }
+        }
+        finally
+        {
+            enterCount = enterCursor = 0;
+            exitCount = 0;
+            inProgress = NO_PAIR;
+            dispatching = false;
+        }
+        DrainOwedExits();
+    }
+
+    // The shape's own object hears the contact, and so does its body's object when that is an ancestor.
+    void Deliver(Collider2D self, Collider2D other, bool enter)
+    {
+        var go = self.gameObject;
+        Notify(go, other, enter);
+        var body = self.body;
+        if (body != null && body.gameObject != go) Notify(body.gameObject, other, enter);
+    }
+
+    void Notify(GameObject go, Collider2D other, bool enter)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter2D(other);
+                else c.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                scene.ReportError($"{c.GetType().Name}.{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} on '{c.name}'", e);
+            }
+        }
+    }
+
+    static void EnsureCapacity<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        int n = array.Length * 2;
+        while (n < needed) n *= 2;
+        Array.Resize(ref array, n);
+    }
 }
