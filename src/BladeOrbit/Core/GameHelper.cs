@@ -144,3 +144,15 @@ public static partial class GameHelper
     public static void ChangePosY(BladeOrbit.Platform.Ui.RectTransform t, float y) =>
         t.anchoredPosition = new Vector2(t.anchoredPosition.X, y);
 }
+
+public static partial class GameHelper
+{
+    // Just outside the box, one unit beyond its edge on the side where pos lies.
+    public static Vector2 GetPosOuterBox(Bounds2D boundBox, Vector3 boxPos, Vector3 pos)
+    {
+        var c = boundBox.ClosestPoint(new Vector2(pos.X, pos.Y));
+        var d = new Vector2(pos.X - boxPos.X, pos.Y - boxPos.Y);
+        d = d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.Zero;
+        return c + d;
+    }
+}

@@ -18,7 +18,7 @@ public sealed class MaskController : Component
     public void SetUp(MaskInfor maskInfor)
     {
         infor = maskInfor;
-        if (mask != null && maskInfor?.icon != null) mask.sprite = maskInfor.icon;
+        if (mask != null && maskInfor.icon != null) mask.sprite = maskInfor.icon;
     }
 
     public void Defense() => isHasDefense = true;

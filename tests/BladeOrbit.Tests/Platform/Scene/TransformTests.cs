@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeOrbit.Platform;
 
-namespace BladeOrbit.Tests.Platform.Scene;
+namespace BladeOrbit.Tests.Platform.SceneGraph;
 
 public class TransformTests
 {

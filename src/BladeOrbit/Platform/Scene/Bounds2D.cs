@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BladeOrbit.Platform.Physics;
+namespace BladeOrbit.Platform;
 
 // Axis-aligned box in world units.
 public struct Bounds2D
