@@ -41,6 +41,19 @@ public sealed class GameController : Component
     {
         ins = this;
         Directions = Direction.BuildTable();
+        SetUpLayers(scene.physics);
+    }
+
+    // Which roles can touch: loose blades never touch each other, nor do bodies or obstacles.
+    public static void SetUpLayers(BladeOrbit.Platform.Physics.Physics2D physics)
+    {
+        int player = BladeOrbit.Platform.Physics.LayerMask.NameToLayer(LayerNames.PLAYER);
+        int obstacle = BladeOrbit.Platform.Physics.LayerMask.NameToLayer(LayerNames.IMPEDIMENT);
+        int free = BladeOrbit.Platform.Physics.LayerMask.NameToLayer(LayerNames.FREE_KNIFE);
+        BladeOrbit.Platform.Physics.LayerMask.NameToLayer(LayerNames.INNER_KNIFE);
+        physics.IgnoreLayerCollision(free, free);
+        physics.IgnoreLayerCollision(player, player);
+        physics.IgnoreLayerCollision(obstacle, obstacle);
     }
 
     public override void Update()

@@ -34,6 +34,9 @@ public class Knife : PoolItem
     public Collider2D col1;
     public Collider2D col2;
     public Tween waitTween;
+    // The picture under the model node, sized so every blade type is drawn the same length.
+    public Transform picture;
+    public float bladeLength = 0.62f;
 
     bool rotateChild;
     Action settle, hideSelf;
@@ -49,7 +52,13 @@ public class Knife : PoolItem
     {
         knifeType = type;
         var icon = Catalogue.knifeData[(int)type].icon;
-        if (render != null && icon != null) render.sprite = icon;
+        if (render == null || icon == null) return;
+        render.sprite = icon;
+        if (picture != null)
+        {
+            float k = bladeLength / (MODEL_SCALE * icon.worldSize.Y);
+            picture.localScale = new Vector3(k, k, 1f);
+        }
     }
 
     void UseRingShape()

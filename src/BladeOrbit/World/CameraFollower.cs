@@ -9,11 +9,20 @@ public sealed class CameraFollower : Component
     public static CameraFollower ins;
     public Camera2D cam;
     public Tween zoomTween;
+    // Followed with full influence on both axes.
+    public Transform target;
 
     public override void Awake()
     {
         ins = this;
         cam ??= GetComponent<Camera2D>();
+    }
+
+    public override void LateUpdate()
+    {
+        if (target == null) return;
+        var p = target.position;
+        transform.position = new System.Numerics.Vector3(p.X, p.Y, transform.position.Z);
     }
 
     public void ZoomCamera(float ortho)

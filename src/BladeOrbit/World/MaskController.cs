@@ -12,13 +12,23 @@ public sealed class MaskController : Component
     public SpriteRenderer mask;
     public MaskInfor infor;
     public bool isHasDefense;
+    // Width of the face in world units.
+    public float faceSize = 0.95f;
 
     public override void Awake() => controller ??= GetComponent<KnifeController>();
 
     public void SetUp(MaskInfor maskInfor)
     {
         infor = maskInfor;
-        if (mask != null && maskInfor.icon != null) mask.sprite = maskInfor.icon;
+        SetFace(maskInfor.icon);
+    }
+
+    public void SetFace(Sprite face)
+    {
+        if (mask == null || face == null) return;
+        mask.sprite = face;
+        float k = faceSize / face.worldSize.X;
+        mask.transform.localScale = new System.Numerics.Vector3(k, k, 1f);
     }
 
     public void Defense() => isHasDefense = true;
