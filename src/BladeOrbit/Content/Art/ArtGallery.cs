@@ -1,0 +1,138 @@
+using BladeOrbit.Platform.Render;
+using SkiaSharp;
+
+namespace BladeOrbit.Content.Art;
+
+// Contact sheets of every picture, labelled, for checking the art by eye (--gallery).
+public static class ArtGallery
+{
+    sealed class Sheet
+    {
+        public string name, title;
+        public string[] prefixes;
+        public int columns, box;
+        public bool smallRow;
+    }
+
+    static readonly Sheet[] SHEETS =
+    {
+        new() { name = "blades", title = "Blades", prefixes = ["blade/"], columns = 11, box = 176, smallRow = true },
+        new() { name = "faces", title = "Heroes", prefixes = ["face/"], columns = 8, box = 200, smallRow = true },
+        new() { name = "flags", title = "Flags", prefixes = ["flag/"], columns = 8, box = 140 },
+        new() { name = "ui", title = "Interface", prefixes = ["ui/", "rank/", "count/", "revive/"], columns = 8, box = 200 },
+        new() { name = "banners", title = "Banners", prefixes = ["banner/"], columns = 2, box = 480 },
+        new() { name = "world", title = "Arena, items and effects", prefixes = ["arena/", "obstacle/", "item/", "fx/", "hero/"], columns = 6, box = 240 },
+    };
+
+    const int PAD = 16, LABEL = 28, HEADER = 70, SMALL = 48;
+
+    // filePrefix "out/art" (or "out/art.png") gives out/art_blades.png, out/art_faces.png, ...
+    public static IReadOnlyList<string> Render(ArtLibrary lib, string filePrefix)
+    {
+        ArgumentNullException.ThrowIfNull(lib);
+        if (string.IsNullOrWhiteSpace(filePrefix)) throw new ArgumentException("the gallery needs a file name", nameof(filePrefix));
+        if (!lib.hasPixels) throw new InvalidOperationException("the gallery needs pictures: build the art library with keepPixels = true");
+        if (filePrefix.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) filePrefix = filePrefix[..^4];
+        string dir = Path.GetDirectoryName(Path.GetFullPath(filePrefix));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+        Lettering.EnsureLoaded();
+        var paths = new List<string>();
+        foreach (var sheet in SHEETS)
+        {
+            var keys = ArtLibrary.Keys.Where(k => sheet.prefixes.Any(p => k.StartsWith(p, StringComparison.Ordinal))).ToList();
+            if (keys.Count == 0) continue;
+            string path = $"{filePrefix}_{sheet.name}.png";
+            var sprites = keys.Select(lib.Get).ToList();
+            using var data = Draw(sheet, sprites);
+            using (var f = File.Create(path)) data.SaveTo(f);
+            paths.Add(path);
+        }
+        return paths;
+    }
+
+    static SKData Draw(Sheet sheet, List<Sprite> sprites)
+    {
+        int cellW = sheet.box + PAD, cellH = sheet.box + LABEL + PAD;
+        int rows = (sprites.Count + sheet.columns - 1) / sheet.columns;
+        int smallCols = sheet.smallRow ? Math.Max(1, (sheet.columns * cellW) / (SMALL + 10)) : 0;
+        int smallRows = sheet.smallRow ? (sprites.Count + smallCols - 1) / smallCols : 0;
+        int width = sheet.columns * cellW + PAD;
+        int height = HEADER + rows * cellH + (sheet.smallRow ? 50 + smallRows * (SMALL + 14) : 0) + PAD;
+
+        using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(Ink.Hex(0x5A6C8E));
+        using var titleFont = Lettering.Font(34);
+        using var labelFont = Lettering.Font(15);
+        using var white = Ink.FillPaint(SKColors.White);
+        c.DrawText($"{sheet.title} ({sprites.Count})", PAD, 46, SKTextAlign.Left, titleFont, white);
+
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            int col = i % sheet.columns, row = i / sheet.columns;
+            float x = PAD + col * cellW, y = HEADER + row * cellH;
+            Checker(c, new SKRect(x, y, x + sheet.box, y + sheet.box));
+            using var img = ToImage(s);
+            float scale = MathF.Min(1f, MathF.Min(sheet.box / (float)s.width, sheet.box / (float)s.height));
+            float w = s.width * scale, h = s.height * scale;
+            c.DrawImage(img, new SKRect(x + (sheet.box - w) / 2, y + (sheet.box - h) / 2, x + (sheet.box + w) / 2, y + (sheet.box + h) / 2), sampling);
+            string label = s.name[(s.name.IndexOf('/') + 1)..];
+            string size = $"{s.width}x{s.height}";
+            Fit(c, label, x + sheet.box / 2f, y + sheet.box + 16, sheet.box, labelFont, white);
+            using var dim = Ink.FillPaint(Ink.Alpha(SKColors.White, 0.6f));
+            using var tiny = Lettering.Font(11);
+            c.DrawText(size, x + sheet.box / 2f, y + sheet.box + 29, SKTextAlign.Center, tiny, dim);
+        }
+
+        if (sheet.smallRow)
+        {
+            float top = HEADER + rows * cellH + 10;
+            c.DrawText($"at {SMALL} px", PAD, top + 24, SKTextAlign.Left, labelFont, white);
+            for (int i = 0; i < sprites.Count; i++)
+            {
+                var s = sprites[i];
+                int col = i % smallCols, row = i / smallCols;
+                float x = PAD + col * (SMALL + 10), y = top + 40 + row * (SMALL + 14);
+                using var img = ToImage(s);
+                float scale = SMALL / (float)Math.Max(s.width, s.height);
+                float w = s.width * scale, h = s.height * scale;
+                c.DrawImage(img, new SKRect(x + (SMALL - w) / 2, y + (SMALL - h) / 2, x + (SMALL + w) / 2, y + (SMALL + h) / 2), sampling);
+            }
+        }
+
+        using var image = SKImage.FromBitmap(bmp);
+        return image.Encode(SKEncodedImageFormat.Png, 100);
+    }
+
+    static void Fit(SKCanvas c, string text, float cx, float baseline, float maxW, SKFont font, SKPaint paint)
+    {
+        float w = font.MeasureText(text);
+        float old = font.Size;
+        if (w > maxW) font.Size = old * maxW / w;
+        c.DrawText(text, cx, baseline, SKTextAlign.Center, font, paint);
+        font.Size = old;
+    }
+
+    static void Checker(SKCanvas c, SKRect r)
+    {
+        using var a = Ink.FillPaint(Ink.Hex(0x6E7FA0));
+        using var b = Ink.FillPaint(Ink.Hex(0x7889AA));
+        c.DrawRect(r, a);
+        const int sq = 16;
+        c.Save();
+        c.ClipRect(r);
+        for (float y = r.Top; y < r.Bottom; y += sq)
+            for (float x = r.Left + (((int)((y - r.Top) / sq)) % 2) * sq; x < r.Right; x += sq * 2)
+                c.DrawRect(x, y, sq, sq, b);
+        c.Restore();
+    }
+
+    static unsafe SKImage ToImage(Sprite s)
+    {
+        var info = new SKImageInfo(s.width, s.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = s.rgba) return SKImage.FromPixelCopy(info, (IntPtr)p, s.width * 4);
+    }
+}
