@@ -38,6 +38,9 @@ public class Knife : PoolItem
     public Transform picture;
     public float bladeLength = 0.62f;
 
+    // Who struck this blade off, and when: the striker's own contact of the same frame still counts.
+    int struckBy, struckFrame = -1;
+
     bool rotateChild;
     Action settle, hideSelf;
 
@@ -289,10 +292,21 @@ public class Knife : PoolItem
             }
         }
 
-        // 5. Blade against blade.
-        if (other.CompareTag(Tags.INNER_KNIFE))
+        // 5. Blade against blade. Both sides of one touch see it as blade against blade, even
+        // when the other side's handler has already sent this blade's partner flying.
+        bool mutual = false;
+        Knife e = null;
+        if (other.CompareTag(Tags.INNER_KNIFE)) e = col.GetComponentInParent<Knife>();
+        else if (other.CompareTag(Tags.FREE_KNIFE))
         {
-            var e = col.GetComponentInParent<Knife>();
+            var flown = col.GetComponentInParent<Knife>();
+            if (flown != null && flown.isOnRemove && flown.struckBy == gameObject.InstanceId && flown.struckFrame == time.frameCount)
+            {
+                e = flown;
+                mutual = true;
+            }
+        }
+        {
             if (e != null)
             {
                 if (isKnifeOnSkill)
@@ -304,10 +318,12 @@ public class Knife : PoolItem
                         skillTween?.Kill();
                     }
                 }
-                else if (!r.isProtected && r.isCanChange && r.state == KnifeState.Attack && !e.isOnRemove && e.controller != r
+                else if (!r.isProtected && r.isCanChange && r.state == KnifeState.Attack && (!e.isOnRemove || mutual) && e.controller != r
                          && !r.IsOnRemove(gameObject.InstanceId) && !r.IsOnAttacker(e.gameObject.InstanceId))
                 {
                     r.AddRemoveID(gameObject.InstanceId);
+                    struckBy = e.gameObject.InstanceId;
+                    struckFrame = time.frameCount;
                     r.RemoveKnife(this);
                     r.iInput?.OnRemoveKnifeFromE(e.controller);
                     r.AddAttackerID(e.gameObject.InstanceId);

@@ -1,3 +1,4 @@
+using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Raylib;
@@ -38,11 +39,20 @@ public sealed class App
     // 0 when no frame raised an error.
     int Status() => scene.errorCount == 0 ? 0 : 1;
 
+    public ArtLibrary art { get; private set; }
+
+    // Until the home screen exists the game opens on the practice arena.
+    void BuildStartScene(bool withPixels)
+    {
+        art = ArtLibrary.Build(withPixels);
+        PracticeArena.Build(scene, art);
+    }
+
     public int RunHeadless(TextWriter stderr)
     {
         scene.renderer = new HeadlessRenderer();
         audio = new NullAudioBackend();
-        PlaceholderScene.Build(scene, withPixels: false);
+        BuildStartScene(withPixels: false);
         int? frames = options.frames;
         for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested; i++)
             scene.Step(FIXED_STEP);
@@ -59,7 +69,7 @@ public sealed class App
             scene.renderer = window;
             window.screenshotPath = options.screenshot;
             audio = new RaylibAudio();
-            PlaceholderScene.Build(scene, withPixels: true);
+            BuildStartScene(withPixels: true);
 
             int? frames = options.frames;
             for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested; i++)
