@@ -175,8 +175,11 @@ public sealed class GameManager : Component
     }
 
     // The object pool (Poolers) is started here, before any screen takes an object from it.
+    // The pool must be ready before any screen or match asks it for objects.
     void StartServices()
     {
+        var pool = GetComponent<BladeOrbit.World.Poolers>() ?? gameObject.AddComponent<BladeOrbit.World.Poolers>();
+        pool.OnStart();
     }
 
     // No marker and nothing stored under any profile key. A profile that lost only its

@@ -1,4 +1,7 @@
 using BladeOrbit.Content.Art;
+using BladeOrbit.Core;
+using BladeOrbit.Platform.Storage;
+using BladeOrbit.Profile;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Raylib;
@@ -32,6 +35,7 @@ public sealed class App
         }
         if (options.seed.HasValue) Rng.Seed(options.seed.Value);
         var app = new App(options);
+        if (!app.OpenStorage(stderr)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr);
     }
@@ -44,8 +48,28 @@ public sealed class App
     // Until the home screen exists the game opens on the practice arena.
     void BuildStartScene(bool withPixels)
     {
+        var profile = scene.CreateObject("GameManager");
+        profile.AddComponent(new GameManager(secure, new SystemLocalDate(), new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()))));
         art = ArtLibrary.Build(withPixels);
         PracticeArena.Build(scene, art);
+    }
+
+    SecurePrefs secure;
+
+    // The save key and the data folder are checked before anything starts, so a bad setting
+    // stops with a message instead of a profile reset to defaults.
+    bool OpenStorage(TextWriter stderr)
+    {
+        try
+        {
+            secure = SecurePrefs.Open(DataFolder.Resolve(options.dataDir));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            stderr.WriteLine($"BladeOrbit: cannot open the profile: {e.Message}");
+            return false;
+        }
     }
 
     public int RunHeadless(TextWriter stderr)

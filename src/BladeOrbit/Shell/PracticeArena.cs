@@ -29,9 +29,12 @@ public sealed class PracticeArena
     {
         var a = new PracticeArena { scene = scene, prefabs = new MatchPrefabs(art) };
 
-        var poolGo = scene.CreateObject("Poolers");
-        a.pool = poolGo.AddComponent<Poolers>();
-        a.pool.OnStart();
+        if (Poolers.ins == null || Poolers.ins.scene != scene)
+        {
+            var poolGo = scene.CreateObject("Poolers");
+            poolGo.AddComponent<Poolers>().OnStart();
+        }
+        a.pool = Poolers.ins;
 
         var camGo = scene.CreateObject("Main Camera");
         camGo.tag = Camera2D.MAIN_TAG;

@@ -56,8 +56,31 @@ public class AppRunTests
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.Equal(status, App.Run(line.Split(' '), stdout, stderr));
+        var dir = Path.Combine(Path.GetTempPath(), "bo-app-" + Guid.NewGuid().ToString("N"));
+        var args = line.Split(' ').ToList();
+        if (args.Contains("--headless")) args.AddRange(new[] { "--data-dir", dir });
+        try { Assert.Equal(status, App.Run(args.ToArray(), stdout, stderr)); }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
         if (stderrHas.Length == 0) Assert.Equal("", stderr.ToString());
         else Assert.Contains(stderrHas, stderr.ToString());
+    }
+
+    [Fact]
+    public void A_profile_written_in_one_run_is_there_in_the_next_and_a_bad_save_key_stops_with_status_2()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bo-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, App.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }, new StringWriter(), new StringWriter()));
+            BladeOrbit.Profile.GameManager.ins.PlayerCoin = 1234;
+            Assert.Equal(0, App.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }, new StringWriter(), new StringWriter()));
+            Assert.Equal(1234, BladeOrbit.Profile.GameManager.ins.PlayerCoin);
+
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"saveKey\":\"not base64\"}");
+            var err = new StringWriter();
+            Assert.Equal(2, App.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }, new StringWriter(), err));
+            Assert.Contains("cannot open the profile", err.ToString());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }

@@ -131,3 +131,28 @@ public class PoolersTests
         Assert.Null(a.Cast<Fx>());
     }
 }
+
+public class VisiableTests
+{
+    [Fact]
+    public void Renderer_is_switched_off_out_of_every_camera_view_and_back_on_in_view()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var cam = scene.CreateObject("cam");
+        cam.tag = BladeOrbit.Platform.Render.Camera2D.MAIN_TAG;
+        cam.AddComponent<BladeOrbit.Platform.Render.Camera2D>().orthographicSize = 5;
+        var go = scene.CreateObject("thing");
+        var own = go.AddComponent<BladeOrbit.Platform.Render.SpriteRenderer>();
+        own.sprite = BladeOrbit.Platform.Render.Sprite.SizeOnly("s", 100, 100);
+        var shadow = scene.CreateObject("shadow", go.transform).AddComponent<BladeOrbit.Platform.Render.SpriteRenderer>();
+        go.AddComponent<Visiable>().render = shadow;
+        scene.Step(1f / 60f);
+        Assert.True(shadow.enabled);
+        go.transform.position = new System.Numerics.Vector3(50, 0, 0);
+        scene.Step(1f / 60f);
+        Assert.False(shadow.enabled);
+        go.transform.position = new System.Numerics.Vector3(1, 1, 0);
+        scene.Step(1f / 60f);
+        Assert.True(shadow.enabled);
+    }
+}
