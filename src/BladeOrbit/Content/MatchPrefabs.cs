@@ -12,7 +12,7 @@ using BladeOrbit.World;
 namespace BladeOrbit.Content;
 
 // The authored templates of a match: blade, heroes, markers and effects, with their values.
-public sealed class MatchPrefabs
+public sealed partial class MatchPrefabs
 {
     // A blade is drawn this long in the world, whatever the size of its picture.
     public const float BLADE_LENGTH = 0.62f;
@@ -74,7 +74,12 @@ public sealed class MatchPrefabs
         kc.directionItem = isPlayer ? null : directionItem;
 
         if (isPlayer) go.AddComponent<PlayerController>().controller = kc;
-        else go.AddComponent<EnemyAI>().controller = kc;
+        else
+        {
+            var ai = go.AddComponent<EnemyAI>();
+            ai.controller = kc;
+            ConfigureBot(go, ai, kc);
+        }
 
         var content = go.scene.CreateObject("Content", go.transform);
         content.AddComponent<RotateObj>();
@@ -98,7 +103,14 @@ public sealed class MatchPrefabs
         if (sr.sprite != null) FitWidth(shadow.transform, sr.sprite, FACE_SIZE * 1.02f);
 
         kc.defineID = go.AddComponent<PlayerDefineID>();
+        AddAbilityParts(go, mask);
     }
+
+    // The bot brain's authored values.
+    partial void ConfigureBot(GameObject go, EnemyAI ai, KnifeController kc);
+
+    // The ability and booster shapes and effects that ride on a hero.
+    partial void AddAbilityParts(GameObject go, MaskController mask);
 
     void BuildDirectionItem(GameObject go)
     {

@@ -22,7 +22,9 @@ public sealed class PlayerDefineID : Component
     // Sprites of the rank groups, lowest first; filled from the rank ladder's icons.
     public static Sprite[] rankIcons = Array.Empty<Sprite>();
 
-    public float heightAbove = 1.35f;
+    // Above the ring: its radius plus this margin.
+    public float marginAbove = 0.75f;
+    BladeOrbit.Ring.KnifeController ring;
     RectTransform root;
     Camera2D cam;
 
@@ -86,7 +88,9 @@ public sealed class PlayerDefineID : Component
     {
         cam ??= Camera2D.Main(scene);
         if (cam == null) return;
-        var p = transform.position + new Vector3(0, heightAbove, 0);
+        ring ??= GetComponent<BladeOrbit.Ring.KnifeController>();
+        float lift = (ring != null ? ring.radius : 1f) + marginAbove;
+        var p = transform.position + new Vector3(0, lift, 0);
         var s = cam.WorldToScreenPoint(p);
         root.anchoredPosition = new Vector2(s.X, s.Y);
     }

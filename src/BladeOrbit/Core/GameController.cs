@@ -13,7 +13,7 @@ namespace BladeOrbit.Core;
 
 // The match controller: the registry of content and shared templates, the match-wide flags,
 // the hero records and living rings of the current match, and the start sequence.
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public static GameController ins;
     public static bool IsPauseGame;

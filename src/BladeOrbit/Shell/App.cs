@@ -34,10 +34,25 @@ public sealed class App
                 return 2;
         }
         if (options.seed.HasValue) Rng.Seed(options.seed.Value);
+        if (options.gallery != null) return WriteGallery(options.gallery, stdout, stderr);
         var app = new App(options);
         if (!app.OpenStorage(stderr)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr);
+    }
+
+    static int WriteGallery(string prefix, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var path in ArtGallery.Render(ArtLibrary.Build(true), prefix)) stdout.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"BladeOrbit: cannot write the gallery: {e.Message}");
+            return 1;
+        }
     }
 
     // 0 when no frame raised an error.
@@ -51,7 +66,7 @@ public sealed class App
         var profile = scene.CreateObject("GameManager");
         profile.AddComponent(new GameManager(secure, new SystemLocalDate(), new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()))));
         art = ArtLibrary.Build(withPixels);
-        PracticeArena.Build(scene, art);
+        DevScenes.Build(options.devScene ?? DevScenes.PRACTICE, scene, art);
     }
 
     SecurePrefs secure;

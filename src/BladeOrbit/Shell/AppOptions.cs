@@ -12,6 +12,8 @@ public sealed record AppOptions
     public int? seed { get; init; }
     public string dataDir { get; init; }
     public string screenshot { get; init; }
+    public string devScene { get; init; }
+    public string gallery { get; init; }
 
     public const string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -20,6 +22,8 @@ public sealed record AppOptions
         "  --seed N              seed every random source (repeatable runs)\n" +
         "  --data-dir DIR        where the profile lives\n" +
         "  --screenshot FILE     window mode: save the last frame as PNG before exiting\n" +
+        "  --dev-scene NAME      open a developer scene: " + DevScenes.LIST + "\n" +
+        "  --gallery FILE        draw every picture onto labelled PNG sheets (FILE_*.png) and exit\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -36,7 +40,7 @@ public sealed record AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot";
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery";
             bool known = takesValue || name is "--headless" or "--help";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
@@ -67,6 +71,15 @@ public sealed record AppOptions
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder");
                     options = options with { dataDir = value };
+                    break;
+                case "--dev-scene":
+                    if (!DevScenes.IsKnown(value)) return Fail(out error, $"unknown developer scene '{value}' (known: {DevScenes.LIST})");
+                    options = options with { devScene = value };
+                    break;
+                case "--gallery":
+                    if (string.IsNullOrWhiteSpace(value) || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
+                        return Fail(out error, "--gallery needs a file name");
+                    options = options with { gallery = value };
                     break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(value) || value.EndsWith('/') || value.EndsWith(Path.DirectorySeparatorChar))
