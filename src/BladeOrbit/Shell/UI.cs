@@ -9,7 +9,7 @@ public sealed class UI : Component
 
     public override void Awake() => Ins = this;
 
-    public void ShowGamePlay() { }
+    public void ShowGamePlay() => BladeOrbit.MatchUI.UI_InGame.ins?.OnShowGamePlay();
 
-    public void ShowOnEndGame() { }
+    public void ShowOnEndGame() => BladeOrbit.MatchUI.UI_InGame.ins?.ShowOnEndGame();
 }

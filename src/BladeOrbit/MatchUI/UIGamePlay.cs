@@ -1,0 +1,74 @@
+using System.Collections;
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.Shell;
+
+namespace BladeOrbit.MatchUI;
+
+// The HUD proper: the match clock, the ranking, the kill feed, the banners and the count-in.
+public sealed class UIGamePlay : Component
+{
+    public static UIGamePlay ins;
+    public const int MATCH_SECONDS = 90;
+
+    public UIRanking uiRanking;
+    public Text timeCDText;
+    public Coroutine cdCt;
+    public UIKill uiKill;
+    public GameObject uiVictory;
+    public UIHighLight uiHighlight;
+    public ShowOnStart showOnStart;
+
+    static readonly WaitForSeconds second = new(1f);
+    static readonly string[] clockTexts = BuildClockTexts();
+
+    public override void Awake() => ins = this;
+
+    public void OnStartNewGame()
+    {
+        if (cdCt != null) StopCoroutine(cdCt);
+        uiHighlight?.gameObject.SetActive(false);
+        uiVictory?.SetActive(false);
+        uiKill?.OnStartNewGame();
+        cdCt = StartCoroutine(ICountDown());
+    }
+
+    public void OnEndGame()
+    {
+        if (cdCt != null) StopCoroutine(cdCt);
+        cdCt = null;
+        uiHighlight?.Restart();
+    }
+
+    public void ShowHighLight(int kill) => uiHighlight?.OnRegister(kill);
+
+    IEnumerator ICountDown()
+    {
+        int t = MATCH_SECONDS;
+        while (true)
+        {
+            yield return second;
+            t -= 1;
+            if (t <= 0)
+            {
+                cdCt = null;
+                UI.Ins?.ShowOnEndGame();
+                yield break;
+            }
+            if (timeCDText != null) timeCDText.text = ClockText(t);
+            if (GameController.IsCanRevival && t <= 14) GameController.IsCanRevival = false;
+        }
+    }
+
+    // Minutes and seconds without leading zeros: 89 is "1:29", 65 is "1:5", 9 is "0:9".
+    public static string ClockText(int seconds) =>
+        seconds >= 0 && seconds < clockTexts.Length ? clockTexts[seconds] : $"{seconds / 60}:{seconds % 60}";
+
+    static string[] BuildClockTexts()
+    {
+        var t = new string[MATCH_SECONDS + 1];
+        for (int i = 0; i < t.Length; i++) t[i] = $"{i / 60}:{i % 60}";
+        return t;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.MatchUI;
+
+public struct KillData
+{
+    public Sprite icon1;
+    public Sprite icon2;
+    public string p1Name;
+    public string p2Name;
+}
+
+// The kill feed: each kill shows the moment it is reported; the panel hides timeShow after the last.
+public sealed class UIKill : Component
+{
+    public static UIKill ins;
+
+    public Image p1Im, p2Im;
+    public Text p1Name, p2Name;
+    public float timeShow = 1f;
+    public Queue<KillData> kills = new();
+    public Coroutine ct;
+    public ClipPlayer anim;
+    public GameObject panel;
+
+    WaitForSeconds longWait, shortWait;
+    float waitsFor = -1f;
+
+    public override void Awake() => ins = this;
+
+    GameObject Panel => panel ?? gameObject;
+
+    public void AddKill(KillData data)
+    {
+        Panel.SetActive(true);
+        kills.Enqueue(data);
+        ShowText();
+    }
+
+    public void ShowText()
+    {
+        if (ct != null) StopCoroutine(ct);
+        ct = StartCoroutine(IShow());
+    }
+
+    IEnumerator IShow()
+    {
+        if (waitsFor != timeShow)
+        {
+            waitsFor = timeShow;
+            longWait = new WaitForSeconds(timeShow);
+            shortWait = new WaitForSeconds(timeShow / 3f);
+        }
+        while (true)
+        {
+            if (kills.Count == 0)
+            {
+                // The routine lives on this object; hiding the panel ends it.
+                ct = null;
+                if (panel != null) panel.SetActive(false);
+                yield break;
+            }
+            Show(kills.Dequeue());
+            yield return kills.Count == 0 ? longWait : shortWait;
+        }
+    }
+
+    public void Show(KillData data)
+    {
+        if (anim != null && anim.Has("KillAnim")) anim.Play("KillAnim");
+        if (p1Im != null) p1Im.sprite = data.icon1;
+        if (p2Im != null) p2Im.sprite = data.icon2;
+        if (p1Name != null) p1Name.text = data.p1Name ?? "";
+        if (p2Name != null) p2Name.text = data.p2Name ?? "";
+    }
+
+    public void OnStartNewGame()
+    {
+        kills = new Queue<KillData>();
+        if (ct != null) StopCoroutine(ct);
+        ct = null;
+    }
+}

@@ -1,0 +1,104 @@
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.Shell;
+using Color = BladeOrbit.Platform.Render.Color;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.MatchUI;
+
+// The live ranking: one coalesced pass at the end of a frame in which points changed.
+public sealed class UIRanking : Component
+{
+    public static UIRanking ins;
+
+    public List<UIRankingItem> items = new();
+    public Coroutine rankOnFrameCT;
+    public UIGamePlay gamePlay;
+
+    readonly List<HeroInfor> order = new(16);
+    Action rankingOnly, rankingAndStart;
+
+    public override void Awake()
+    {
+        ins = this;
+        rankingOnly = Ranking;
+        rankingAndStart = () => { Ranking(); StartRanking(); };
+    }
+
+    // Runs on the match controller so a hidden HUD still ranks.
+    static Coroutine AtEndOfFrame(Action a) =>
+        GameController.ins != null ? GameController.ins.RunRoutine(GameHelper.EndOfFrame(a)) : null;
+
+    public void Generate() => rankOnFrameCT = AtEndOfFrame(rankingAndStart);
+
+    public void OnRegisterRanking()
+    {
+        if (rankOnFrameCT != null) GameController.ins?.StopCoroutine(rankOnFrameCT);
+        rankOnFrameCT = AtEndOfFrame(rankingOnly);
+    }
+
+    public void StartRanking() => gamePlay?.OnStartNewGame();
+
+    public void Ranking()
+    {
+        var heroes = GameController.ins?.heroInfors;
+        if (heroes == null || heroes.Count == 0) return;
+        SortByStanding(heroes, order);
+        string first = order[0].heroName;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (i < order.Count)
+            {
+                items[i].gameObject.SetActive(true);
+                items[i].SetUp(order[i], i);
+            }
+            else items[i].gameObject.SetActive(false);
+        }
+        var alive = GameController.ins.activeControllers;
+        for (int i = 0; i < alive.Count; i++)
+            alive[i].defineID?.SetCrown(alive[i].heroInfor?.heroName == first);
+    }
+
+    // Points, then kills, then the later death first; ties keep the hero list's order.
+    public static void SortByStanding(List<HeroInfor> heroes, List<HeroInfor> into)
+    {
+        into.Clear();
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            var h = heroes[i];
+            int at = into.Count;
+            while (at > 0 && Before(h, into[at - 1])) at--;
+            into.Insert(at, h);
+        }
+    }
+
+    static bool Before(HeroInfor a, HeroInfor b)
+    {
+        if (a.heroPoint != b.heroPoint) return a.heroPoint > b.heroPoint;
+        if (a.killPoint != b.killPoint) return a.killPoint > b.killPoint;
+        return a.timeDie > b.timeDie;
+    }
+}
+
+public sealed class UIRankingItem : Component
+{
+    public Text rankID, pName, point;
+    public Image circle, flag;
+
+    static readonly string[] places = Enumerable.Range(1, 16).Select(i => "#" + i).ToArray();
+    static readonly string[] numbers = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
+
+    public void SetUp(HeroInfor hero, int rank)
+    {
+        rankID.text = rank < places.Length ? places[rank] : "#" + (rank + 1);
+        pName.text = hero.heroName ?? "";
+        point.text = hero.heroPoint >= 0 && hero.heroPoint < numbers.Length ? numbers[hero.heroPoint] : hero.heroPoint.ToString();
+        if (flag != null) flag.sprite = hero.iconAvt;
+        if (circle != null) circle.color = hero.color;
+        var c = hero.isPlayer ? UiBuild.Yellow : Color.white;
+        pName.color = c;
+        point.color = c;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using Color = BladeOrbit.Platform.Render.Color;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Shell;
+
+// Small helpers for laying out screens in code, in canvas pixels of the 1080 x 1920 reference.
+public static class UiBuild
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static readonly Color Yellow = new(1f, 0.86f, 0.25f, 1f);
+    public static readonly Color Ink = new(0.12f, 0.13f, 0.2f, 1f);
+
+    public static GameObject Canvas(Scene scene, string name, int sortingOrder)
+    {
+        var go = scene.CreateObject(name);
+        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return go;
+    }
+
+    public static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = parent.gameObject.scene.CreateObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = Centre;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    public static RectTransform Stretch(Transform parent, string name)
+    {
+        var go = parent.gameObject.scene.CreateObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Picture(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color? color = null)
+    {
+        var rt = Node(parent, name, anchor, position, size);
+        var im = rt.gameObject.AddComponent<Image>();
+        im.sprite = sprite;
+        im.color = color ?? Color.white;
+        im.raycastTarget = false;
+        return im;
+    }
+
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var rt = Node(parent, name, anchor, position, size);
+        var t = rt.gameObject.AddComponent<Text>();
+        t.fontSize = fontSize;
+        t.alignment = align;
+        t.color = color ?? Color.white;
+        return t;
+    }
+
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, string caption, int fontSize = 52)
+    {
+        var im = Picture(parent, name, anchor, position, size, sprite, sprite == null ? new Color(0.25f, 0.6f, 1f, 1f) : null);
+        im.raycastTarget = true;
+        var b = im.gameObject.AddComponent<Button>();
+        if (caption != null) Label(im.transform, "Caption", Centre, Vector2.Zero, size, fontSize);
+        return b;
+    }
+}
