@@ -1,0 +1,56 @@
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Ui;
+
+namespace BladeOrbit.Shell;
+
+// One popup at a time over a shared layer that fades out when a popup closes.
+public sealed class PopupManager : Component
+{
+    public static PopupManager ins;
+
+    // The popups, by name as the screens know them; each screen registers its own.
+    public GameObject setting, mission, ui7Day, matching, gemShop, coinShop, rankUp, rename_, verification, motion;
+    public CanvasGroup group;
+
+    Tween fade;
+
+    public override void Awake()
+    {
+        ins = this;
+        group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+    }
+
+    // The age check and the emote popup keep their state.
+    public void ShowDefault()
+    {
+        Hide(setting); Hide(mission); Hide(ui7Day); Hide(matching);
+        Hide(gemShop); Hide(rankUp); Hide(rename_); Hide(coinShop);
+    }
+
+    static void Hide(GameObject g) => g?.SetActive(false);
+
+    public void ShowPopup(GameObject p)
+    {
+        gameObject.SetActive(true);
+        p?.SetActive(true);
+    }
+
+    public void HidePopup(GameObject p)
+    {
+        gameObject.SetActive(false);
+        p?.SetActive(false);
+    }
+
+    public void OnClose(Action callBack)
+    {
+        fade?.Kill();
+        fade = scene.tweens.Fade(group, 0f, 0.3f).SetUpdate(true).OnComplete(callBack);
+    }
+
+    // What every popup's close callback does after hiding itself.
+    public void RestoreLayer()
+    {
+        group.alpha = 1f;
+        gameObject.SetActive(false);
+    }
+}
