@@ -11,4 +11,5 @@ public sealed partial class GameController
     public BotNameData botData;
     public RankSelectionComboData rankselectCombo;
     public ColorData colorData;
+    public BladeOrbit.Content.MatchPrefabs prefabs;
 }

@@ -135,6 +135,7 @@ public static class HudBuilder
         countIm.gameObject.SetActive(false);
 
         root.gameObject.SetActive(false);
+        canvas.SetActive(true);
         return group;
     }
 }

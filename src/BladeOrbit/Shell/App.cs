@@ -60,13 +60,21 @@ public sealed class App
 
     public ArtLibrary art { get; private set; }
 
-    // Until the home screen exists the game opens on the practice arena.
+    public GameSession session { get; private set; }
+
+    // The game opens on the home screen; a developer scene replaces it when asked for.
     void BuildStartScene(bool withPixels)
     {
-        var profile = scene.CreateObject("GameManager");
-        profile.AddComponent(new GameManager(secure, new SystemLocalDate(), new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()))));
         art = ArtLibrary.Build(withPixels);
-        DevScenes.Build(options.devScene ?? DevScenes.PRACTICE, scene, art);
+        var today = new SystemLocalDate();
+        var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
+        if (options.devScene == null)
+        {
+            session = GameSession.Build(scene, art, secure, today, country);
+            return;
+        }
+        scene.CreateObject("GameManager").AddComponent(new GameManager(secure, today, country));
+        DevScenes.Build(options.devScene, scene, art);
     }
 
     SecurePrefs secure;

@@ -27,5 +27,7 @@ public sealed class AudioManager : Component
 
     public void PlayAudioClip(ClipType type, bool isLoop = false) { }
 
+    public void PlayButtonClick() => PlayAudioClip(ClipType.click);
+
     public void PlayVacham() => PlayAudioClip(dictionary[Rng.Range(0, dictionary.Length)]);
 }

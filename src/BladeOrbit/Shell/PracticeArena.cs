@@ -45,15 +45,9 @@ public sealed class PracticeArena
 
         var gcGo = scene.CreateObject("GameController");
         a.game = gcGo.AddComponent<GameController>();
-        var catalogues = Catalogues.Load();
-        a.game.knifeData = catalogues.knifeData;
-        a.game.maskData = catalogues.maskData;
-        if (art != null)
-        {
-            a.game.knifeData.BindIcons(k => art.Knife(KeyToKnife(k)));
-            a.game.maskData.BindIcons(k => art.Mask(KeyToMask(k)));
-        }
+        GameSession.LoadContent(a.game, art);
         a.game.hitEffect = a.prefabs.hitEffect;
+        a.game.prefabs = a.prefabs;
 
         var floor = scene.CreateObject("Floor");
         var fr = floor.AddComponent<SpriteRenderer>();
@@ -95,9 +89,6 @@ public sealed class PracticeArena
             a.SpawnLooseKnife(new Vector3(Rng.Range(-HALF_SIZE, HALF_SIZE), Rng.Range(-HALF_SIZE, HALF_SIZE), 0));
         return a;
     }
-
-    static KnifeType KeyToKnife(string key) => Enum.Parse<KnifeType>(key[(key.IndexOf('/') + 1)..]);
-    static MaskType KeyToMask(string key) => Enum.Parse<MaskType>(key[(key.IndexOf('/') + 1)..]);
 
     public KnifeController SpawnHero(HeroInfor infor, Vector3 position)
     {

@@ -1,3 +1,4 @@
+using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 
 namespace BladeOrbit.Shell;
@@ -7,9 +8,47 @@ public sealed class UI : Component
 {
     public static UI Ins;
 
-    public override void Awake() => Ins = this;
+    public UIMainHome main_;
+    public UI_InGame inGame;
+    public bool isInGamePlay;
 
-    public void ShowGamePlay() => BladeOrbit.MatchUI.UI_InGame.ins?.OnShowGamePlay();
+    // The missions register their listeners here once they exist.
+    public static Action registerMissions;
 
-    public void ShowOnEndGame() => BladeOrbit.MatchUI.UI_InGame.ins?.ShowOnEndGame();
+    public override void Awake()
+    {
+        Ins = this;
+        ShowDefault();
+        registerMissions?.Invoke();
+    }
+
+    public void ShowDefault()
+    {
+        isInGamePlay = false;
+        if (main_ != null)
+        {
+            main_.gameObject.SetActive(true);
+            main_.ShowDefault();
+        }
+        if (inGame != null)
+        {
+            inGame.gameObject.SetActive(false);
+            inGame.ShowDefault();
+        }
+    }
+
+    public void ShowGamePlay()
+    {
+        ShowDefault();
+        isInGamePlay = true;
+        main_?.gameObject.SetActive(false);
+        inGame ??= UI_InGame.ins;
+        if (inGame != null)
+        {
+            inGame.gameObject.SetActive(true);
+            inGame.OnShowGamePlay();
+        }
+    }
+
+    public void ShowOnEndGame() => (inGame ?? UI_InGame.ins)?.ShowOnEndGame();
 }

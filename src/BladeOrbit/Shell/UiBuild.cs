@@ -19,9 +19,11 @@ public static class UiBuild
     public static readonly Color Yellow = new(1f, 0.86f, 0.25f, 1f);
     public static readonly Color Ink = new(0.12f, 0.13f, 0.2f, 1f);
 
+    // Built hidden, so that no screen wakes before its fields are set; show it when done.
     public static GameObject Canvas(Scene scene, string name, int sortingOrder)
     {
         var go = scene.CreateObject(name);
+        go.SetActive(false);
         go.AddComponent<Canvas>().sortingOrder = sortingOrder;
         return go;
     }
@@ -70,7 +72,7 @@ public static class UiBuild
         var im = Picture(parent, name, anchor, position, size, sprite, sprite == null ? new Color(0.25f, 0.6f, 1f, 1f) : null);
         im.raycastTarget = true;
         var b = im.gameObject.AddComponent<Button>();
-        if (caption != null) Label(im.transform, "Caption", Centre, Vector2.Zero, size, fontSize);
+        if (caption != null) Label(im.transform, "Caption", Centre, Vector2.Zero, size, fontSize).text = caption;
         return b;
     }
 }

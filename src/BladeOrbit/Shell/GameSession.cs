@@ -1,0 +1,93 @@
+using BladeOrbit.Content;
+using BladeOrbit.Content.Art;
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
+using BladeOrbit.Profile;
+using BladeOrbit.Shop;
+using BladeOrbit.World;
+
+namespace BladeOrbit.Shell;
+
+// The one game scene: the profile and the pool, the match registry, the camera, the screens.
+public sealed class GameSession
+{
+    public Scene scene;
+    public ArtLibrary art;
+    public GameManager profile;
+    public GameController game;
+    public MatchPrefabs prefabs;
+    public Camera2D camera;
+    public UI hub;
+    public HomeBuilder.Parts home;
+    public UI_InGame inGame;
+
+    public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country)
+    {
+        var s = new GameSession { scene = scene, art = art };
+
+        var profileGo = scene.CreateObject("GameManager");
+        s.profile = profileGo.AddComponent(new GameManager(secure, today, country));
+
+        scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+
+        var camGo = scene.CreateObject("Main Camera");
+        camGo.tag = Camera2D.MAIN_TAG;
+        s.camera = camGo.AddComponent<Camera2D>();
+        s.camera.orthographicSize = Config.ATTACK_CAMSZIE;
+        s.camera.backgroundColor = new Color(0.16f, 0.2f, 0.27f, 1f);
+        camGo.AddComponent<CameraFollower>();
+
+        s.prefabs = new MatchPrefabs(art);
+        var gcGo = scene.CreateObject("GameController");
+        s.game = gcGo.AddComponent<GameController>();
+        LoadContent(s.game, art);
+        s.game.hitEffect = s.prefabs.hitEffect;
+        s.game.prefabs = s.prefabs;
+
+        scene.CreateObject("MapController").AddComponent<MapController>();
+
+        var tips = TipData.Load();
+        s.inGame = HudBuilder.Build(scene, art);
+        s.home = HomeBuilder.Build(scene, art, tips);
+
+        var hubGo = scene.CreateObject("UI");
+        hubGo.SetActive(false);
+        s.hub = hubGo.AddComponent<UI>();
+        s.hub.main_ = s.home.main;
+        s.hub.inGame = s.inGame;
+        hubGo.SetActive(true);
+        return s;
+    }
+
+    // Every data asset the match registry holds, with its pictures.
+    public static void LoadContent(GameController gc, ArtLibrary art)
+    {
+        var catalogues = Catalogues.Load();
+        gc.knifeData = catalogues.knifeData;
+        gc.maskData = catalogues.maskData;
+        gc.rankData = RankData.Load();
+        gc.botData = BotNameData.Load();
+        gc.rankselectCombo = RankSelectionComboData.Load();
+        gc.colorData = ColorData.Load();
+        if (art == null) return;
+        gc.knifeData.BindIcons(key => art.Knife(Enum.Parse<KnifeType>(key[(key.IndexOf('/') + 1)..])));
+        gc.maskData.BindIcons(key => art.Mask(Enum.Parse<MaskType>(key[(key.IndexOf('/') + 1)..])));
+        gc.botData.BindIcons(key => art.Flag(key.StartsWith("flag/", StringComparison.Ordinal) ? key[5..] : key));
+        gc.rankData.BindIcons(key => art.TryGet(ArtKeyOfRank(key), out var sprite) ? sprite : null);
+        var icons = new Sprite[7];
+        for (int i = 0; i < icons.Length; i++) art.TryGet("rank/tier_" + i, out icons[i]);
+        BladeOrbit.Control.PlayerDefineID.rankIcons = icons;
+    }
+
+    // The ladder names its large emblems "rank/tier_N_large"; the art library "rank/tier_big_N".
+    static string ArtKeyOfRank(string key)
+    {
+        const string suffix = "_large";
+        if (!key.EndsWith(suffix, StringComparison.Ordinal)) return key;
+        var n = key[(key.LastIndexOf('_', key.Length - suffix.Length - 1) + 1)..^suffix.Length];
+        return "rank/tier_big_" + n;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using BladeOrbit.Content.Art;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.World;
+using Color = BladeOrbit.Platform.Render.Color;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Shell;
+
+// Lays out the home tree: the home screen, the counters bar, the popup layer with matchmaking.
+public static class HomeBuilder
+{
+    public sealed class Parts
+    {
+        public UIMainHome main;
+        public UIHome home;
+        public UIGeneral general;
+        public PopupManager popups;
+        public MatchingController matching;
+        public Transform popupLayer;
+    }
+
+    public static Parts Build(Scene scene, ArtLibrary art, TipData tips)
+    {
+        Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
+        var parts = new Parts();
+
+        var canvas = UiBuild.Canvas(scene, "Home Canvas", 20);
+        var main = canvas.AddComponent<UIMainHome>();
+        parts.main = main;
+
+        // home screen
+        var homeRoot = UiBuild.Stretch(canvas.transform, "Home");
+        var backdrop = homeRoot.gameObject.AddComponent<Image>();
+        backdrop.sprite = Art("ui/home_bg") ?? Art("arena/floor");
+        backdrop.color = backdrop.sprite != null ? new Color(0.75f, 0.8f, 1f, 1f) : new Color(0.2f, 0.26f, 0.42f, 1f);
+        backdrop.raycastTarget = false;
+        var home = homeRoot.gameObject.AddComponent<UIHome>();
+        parts.home = home;
+        main.home = home;
+
+        var title = UiBuild.Label(homeRoot.transform, "Title", UiBuild.Top, new Vector2(0, -290), new Vector2(1000, 160), 120, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        title.text = "Blade Orbit";
+
+        // player card
+        var card = UiBuild.Node(homeRoot.transform, "Player", UiBuild.Centre, new Vector2(0, 120), new Vector2(700, 760));
+        var player = card.gameObject.AddComponent<UIPlayer>();
+        player.heroMask = UiBuild.Picture(card.transform, "Face", UiBuild.Centre, new Vector2(0, 40), new Vector2(320, 320), null);
+        player.playerName = UiBuild.Label(card.transform, "Name", UiBuild.Centre, new Vector2(0, -220), new Vector2(640, 80), 56);
+        player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(300, -220), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
+        home.uiPLayer = player;
+
+        // side buttons
+        home.missionBtn = SideButton(homeRoot.transform, "Missions", "MISSIONS", new Vector2(-400, 420), Art("ui/button"));
+        home.giftBtn = SideButton(homeRoot.transform, "Gifts", "GIFTS", new Vector2(-400, 260), Art("ui/button"));
+        home.motionBtn = SideButton(homeRoot.transform, "Emotes", "EMOTES", new Vector2(-400, 100), Art("ui/button"));
+        home.knifeShopBtn = SideButton(homeRoot.transform, "Blade Shop", "BLADES", new Vector2(400, 420), Art("ui/button"));
+        home.heroShopBtn = SideButton(homeRoot.transform, "Hero Shop", "HEROES", new Vector2(400, 260), Art("ui/button"));
+
+        home.playBtn = UiBuild.Button(homeRoot.transform, "Play", UiBuild.Bottom, new Vector2(0, 300), new Vector2(560, 190), Art("ui/btn_claim") ?? Art("ui/button"), "PLAY", 96);
+
+        home.anim = homeRoot.gameObject.AddComponent<ClipPlayer>();
+        var homeGroup = homeRoot.gameObject.AddComponent<CanvasGroup>();
+        var homeT = homeRoot.transform;
+        home.anim.Add("LeaveHome", s =>
+        {
+            homeGroup.alpha = 1f;
+            return s.tweens.Sequence()
+                .Append(s.tweens.Fade(homeGroup, 0f, 0.35f))
+                .Join(s.tweens.Scale(homeT, new Vector3(1.08f, 1.08f, 1), 0.35f))
+                .AppendCallback(() =>
+                {
+                    homeGroup.alpha = 1f;
+                    homeT.localScale = Vector3.One;
+                    home.OnCompleteLeave();
+                });
+        });
+
+        // counters bar
+        var bar = UiBuild.Node(canvas.transform, "General", UiBuild.Top, new Vector2(0, -70), new Vector2(1040, 110));
+        var general = bar.gameObject.AddComponent<UIGeneral>();
+        var coinBack = UiBuild.Picture(bar.transform, "Coins", UiBuild.Centre, new Vector2(-320, 0), new Vector2(330, 90), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
+        UiBuild.Picture(coinBack.transform, "Icon", UiBuild.Centre, new Vector2(-125, 0), new Vector2(72, 72), Art("ui/coin"));
+        general.coinValue = UiBuild.Label(coinBack.transform, "Value", UiBuild.Centre, new Vector2(5, 0), new Vector2(190, 80), 48);
+        general.addCoinBtn = UiBuild.Button(coinBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/button"), "+", 52);
+        var gemBack = UiBuild.Picture(bar.transform, "Gems", UiBuild.Centre, new Vector2(60, 0), new Vector2(330, 90), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
+        UiBuild.Picture(gemBack.transform, "Icon", UiBuild.Centre, new Vector2(-125, 0), new Vector2(72, 72), Art("ui/gem"));
+        general.gemValue = UiBuild.Label(gemBack.transform, "Value", UiBuild.Centre, new Vector2(5, 0), new Vector2(190, 80), 48);
+        general.addGemBtn = UiBuild.Button(gemBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/button"), "+", 52);
+        general.settingBtn = UiBuild.Button(bar.transform, "Settings", UiBuild.Centre, new Vector2(430, 0), new Vector2(96, 96), Art("ui/button"), "SET", 36);
+        parts.general = general;
+        main.general = general;
+
+        // popup layer
+        var layer = UiBuild.Stretch(canvas.transform, "Popups");
+        var dim = layer.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
+        dim.raycastTarget = true;
+        var popups = layer.gameObject.AddComponent<PopupManager>();
+        parts.popups = popups;
+        parts.popupLayer = layer.transform;
+        main.popup = popups;
+
+        parts.matching = BuildMatching(layer.transform, Art, tips, art);
+        MatchingController.ins = parts.matching;
+        popups.matching = parts.matching.gameObject;
+        parts.matching.gameObject.SetActive(false);
+        layer.gameObject.SetActive(false);
+        canvas.SetActive(true);
+        return parts;
+    }
+
+    static Button SideButton(Transform parent, string name, string caption, Vector2 pos, Sprite sprite) =>
+        UiBuild.Button(parent, name, UiBuild.Centre, pos, new Vector2(240, 130), sprite, caption, 40);
+
+    static MatchingController BuildMatching(Transform layer, Func<string, Sprite> Art, TipData tips, ArtLibrary art)
+    {
+        var panel = UiBuild.Picture(layer, "Matching", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 900), Art("ui/popup"), Art("ui/popup") == null ? new Color(0.16f, 0.2f, 0.34f, 1f) : null);
+        panel.raycastTarget = true;
+        var m = panel.gameObject.AddComponent<MatchingController>();
+        m.titleMatching = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 330), new Vector2(900, 110), 72, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        m.topContent = UiBuild.Node(panel.transform, "Top", UiBuild.Centre, new Vector2(0, 80), new Vector2(900, 110));
+        m.middleContent = UiBuild.Node(panel.transform, "Middle", UiBuild.Centre, new Vector2(0, -60), new Vector2(900, 110));
+        m.botContent = UiBuild.Node(panel.transform, "Bottom", UiBuild.Centre, new Vector2(0, -200), new Vector2(900, 110));
+        m.tipTxt = UiBuild.Label(panel.transform, "Tip", UiBuild.Centre, new Vector2(0, -360), new Vector2(900, 140), 36);
+        m.tip = tips;
+        m.baseFlag = art?.Flag("Unknown");
+        m.matchingItem = new Prefab("MatchingItem", go =>
+        {
+            var rt = go.AddComponent<RectTransform>();
+            rt.sizeDelta = new Vector2(126, 84);
+            var item = go.AddComponent<MatchingItem>();
+            item.flagIm = go.AddComponent<Image>();
+            item.flagIm.raycastTarget = false;
+        });
+        return m;
+    }
+}

@@ -1,0 +1,78 @@
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Services;
+using BladeOrbit.Platform.Ui;
+
+namespace BladeOrbit.Shell;
+
+public enum LeaveHomeType { KnifeShop = 0, HeroShop = 1, GamePlay = 2 }
+
+// The home screen: play, missions, gifts, the two shops and the emotes.
+public sealed class UIHome : Component
+{
+    public static UIHome ins;
+
+    public Button playBtn, missionBtn, giftBtn, heroShopBtn, knifeShopBtn, motionBtn;
+    public UIPlayer uiPLayer;
+    public LeaveHomeType type;
+    public ClipPlayer anim;
+
+    // Screens that arrive later hook their openers here.
+    public static Action openKnifeShop, openHeroShop, openMotion;
+
+    public override void Awake() => ins = this;
+
+    public override void Start()
+    {
+        playBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.matching); });
+        missionBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.mission); });
+        giftBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.ui7Day); });
+        knifeShopBtn?.onClick.AddListener(() => { Click(); Leave(LeaveHomeType.KnifeShop); });
+        heroShopBtn?.onClick.AddListener(() => { Click(); Leave(LeaveHomeType.HeroShop); });
+        motionBtn?.onClick.AddListener(() =>
+        {
+            Click();
+            if (openMotion == null) return;
+            gameObject.SetActive(false);
+            openMotion();
+            AdsService.ShowBanner();
+        });
+    }
+
+    static void Click() => AudioManager.ins?.PlayButtonClick();
+
+    void Leave(LeaveHomeType to)
+    {
+        type = to;
+        if (anim != null && anim.Has("LeaveHome")) anim.Play("LeaveHome");
+        else OnCompleteLeave();
+    }
+
+    // Matchmaking found everybody.
+    public void LeaveToIngame() => Leave(LeaveHomeType.GamePlay);
+
+    public void OnShow()
+    {
+        gameObject.SetActive(true);
+        uiPLayer?.OnShow();
+    }
+
+    // End of "LeaveHome".
+    public void OnCompleteLeave()
+    {
+        gameObject.SetActive(false);
+        AdsService.HideBanner();
+        switch (type)
+        {
+            case LeaveHomeType.KnifeShop:
+                if (openKnifeShop != null) openKnifeShop(); else OnShow();
+                break;
+            case LeaveHomeType.HeroShop:
+                if (openHeroShop != null) openHeroShop(); else OnShow();
+                break;
+            case LeaveHomeType.GamePlay:
+                MatchingController.ins?.StartGame();
+                break;
+        }
+    }
+}

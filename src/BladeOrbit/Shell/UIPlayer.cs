@@ -1,0 +1,49 @@
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.Profile;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Shell;
+
+// The player card on the home screen: face, name, rank badge and the ring preview.
+public sealed class UIPlayer : Component
+{
+    public Image heroMask;
+    public Text playerName;
+    public Button changeNameBtn;
+    public Component uiRank;
+    public Component uiKnife;
+
+    // The rename popup and the ring preview hook in here when they exist.
+    public static Action openRename;
+    public Action<PlayerInfor> showRank;
+    public Action<BladeOrbit.Shop.KnifeType> showRing;
+
+    public override void Start()
+    {
+        changeNameBtn?.onClick.AddListener(() =>
+        {
+            AudioManager.ins?.PlayButtonClick();
+            if (openRename == null) return;
+            PopupManager.ins?.gameObject.SetActive(true);
+            openRename();
+        });
+    }
+
+    public void OnShow()
+    {
+        var gm = GameManager.ins;
+        var gc = GameController.ins;
+        if (gm == null) return;
+        var p = gm.PlayerInformation;
+        if (gc?.maskData != null && heroMask != null)
+        {
+            heroMask.sprite = gc.maskData.maskData[(int)p.playerEquipMask].icon;
+            if (heroMask.sprite != null) heroMask.SetNativeSize();
+        }
+        if (playerName != null) playerName.text = p.playerName ?? "";
+        if (gc?.knifeData != null) showRing?.Invoke(gc.knifeData.knifeData[(int)p.playerEquipKnife].knifeType);
+        showRank?.Invoke(p);
+    }
+}
