@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections.Frozen;
 using System.Runtime.ExceptionServices;
 using BladeOrbit.Platform.Render;
@@ -43,6 +44,7 @@ public sealed class ArtLibrary
 {
     static readonly ArtEntry[] ENTRIES = Catalogue();
     static readonly string[] KEYS = ENTRIES.Select(e => e.key).ToArray();
+    static readonly int[] BY_SIZE = Enumerable.Range(0, ENTRIES.Length).OrderByDescending(i => ENTRIES[i].width * ENTRIES[i].height).ToArray();
 
     public static IReadOnlyList<string> Keys => KEYS;
 
@@ -93,7 +95,9 @@ public sealed class ArtLibrary
         Lettering.EnsureLoaded();
         try
         {
-            Parallel.For(0, ENTRIES.Length, i =>
+            // Largest pictures first, handed out one at a time, so no thread is left with a big one at the end.
+            var order = Partitioner.Create(BY_SIZE, EnumerablePartitionerOptions.NoBuffering);
+            Parallel.ForEach(order, i =>
             {
                 var e = ENTRIES[i];
                 byte[] rgba;

@@ -178,7 +178,14 @@ sealed class Ink
 
     // Draws everything `draw` paints (on the canvas it is handed) as one sticker: a bold round outline
     // around the whole silhouette and a soft shadow under it. Leave outline + shadow of margin inside the picture.
-    public static void Sticker(SKCanvas c, float outline, float shadowDy, Action<SKCanvas> draw, float shadowAlpha = 0.35f)
+    public static void Sticker(SKCanvas c, float outline, float shadowDy, Action<SKCanvas> draw, float shadowAlpha = 0.35f) =>
+        Layer(c, draw, outline, shadowDy, shadowDy * 0.6f + 0.5f, shadowAlpha);
+
+    // Only a soft shadow, for pictures that carry their own outline (panels, buttons, banners).
+    public static void Shadowed(SKCanvas c, float dy, float blur, float alpha, Action<SKCanvas> draw) =>
+        Layer(c, draw, 0, dy, blur, alpha);
+
+    static void Layer(SKCanvas c, Action<SKCanvas> draw, float outline, float dy, float blur, float alpha)
     {
         var bounds = c.DeviceClipBounds;
         using var layer = new SKBitmap(new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -189,23 +196,10 @@ sealed class Ink
             lc.Concat(c.TotalMatrix);
             draw(lc);
         }
-        Outliner.AddRim(layer, outline, OUTLINE);
-        float blur = shadowDy * 0.6f + 0.5f;
-        using var shadow = SKImageFilter.CreateDropShadow(0, shadowDy, blur, blur, Alpha(SKColors.Black, shadowAlpha));
-        using var paint = new SKPaint { ImageFilter = shadow };
+        Outliner.Finish(layer, outline, OUTLINE, dy, blur, alpha);
         c.Save();
         c.ResetMatrix();
-        c.DrawBitmap(layer, bounds.Left, bounds.Top, paint);
-        c.Restore();
-    }
-
-    // Only a soft shadow, for pictures that carry their own outline (panels, buttons).
-    public static void Shadowed(SKCanvas c, float dy, float blur, float alpha, Action draw)
-    {
-        using var shadow = SKImageFilter.CreateDropShadow(0, dy, blur, blur, Alpha(SKColors.Black, alpha));
-        using var paint = new SKPaint { ImageFilter = shadow };
-        c.SaveLayer(paint);
-        draw();
+        c.DrawBitmap(layer, bounds.Left, bounds.Top);
         c.Restore();
     }
 }
