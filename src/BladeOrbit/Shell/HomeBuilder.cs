@@ -51,16 +51,18 @@ public static class HomeBuilder
         player.heroMask = UiBuild.Picture(card.transform, "Face", UiBuild.Centre, new Vector2(0, 40), new Vector2(320, 320), null);
         player.playerName = UiBuild.Label(card.transform, "Name", UiBuild.Centre, new Vector2(0, -220), new Vector2(640, 80), 56);
         player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(300, -220), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
+        player.heroMask.preserveAspect = true;
         home.uiPLayer = player;
 
         // side buttons
-        home.missionBtn = SideButton(homeRoot.transform, "Missions", "MISSIONS", new Vector2(-400, 420), Art("ui/button"));
-        home.giftBtn = SideButton(homeRoot.transform, "Gifts", "GIFTS", new Vector2(-400, 260), Art("ui/button"));
-        home.motionBtn = SideButton(homeRoot.transform, "Emotes", "EMOTES", new Vector2(-400, 100), Art("ui/button"));
-        home.knifeShopBtn = SideButton(homeRoot.transform, "Blade Shop", "BLADES", new Vector2(400, 420), Art("ui/button"));
-        home.heroShopBtn = SideButton(homeRoot.transform, "Hero Shop", "HEROES", new Vector2(400, 260), Art("ui/button"));
+        home.missionBtn = SideButton(homeRoot.transform, "Missions", "MISSIONS", new Vector2(-410, 420), Art("ui/mission"));
+        home.giftBtn = SideButton(homeRoot.transform, "Gifts", "GIFTS", new Vector2(-410, 200), Art("ui/gift"));
+        home.motionBtn = SideButton(homeRoot.transform, "Emotes", "EMOTES", new Vector2(-410, -20), Art("ui/emote"));
+        home.knifeShopBtn = SideButton(homeRoot.transform, "Blade Shop", "BLADES", new Vector2(410, 420), Art("ui/shop_blade"));
+        home.heroShopBtn = SideButton(homeRoot.transform, "Hero Shop", "HEROES", new Vector2(410, 200), Art("ui/shop_hero"));
 
-        home.playBtn = UiBuild.Button(homeRoot.transform, "Play", UiBuild.Bottom, new Vector2(0, 300), new Vector2(560, 190), Art("ui/btn_claim") ?? Art("ui/button"), "PLAY", 96);
+        var playSprite = Art("ui/btn_play");
+        home.playBtn = UiBuild.Button(homeRoot.transform, "Play", UiBuild.Bottom, new Vector2(0, 300), new Vector2(580, 222), playSprite ?? Art("ui/button"), playSprite == null ? "PLAY" : null, 96);
 
         home.anim = homeRoot.gameObject.AddComponent<ClipPlayer>();
         var homeGroup = homeRoot.gameObject.AddComponent<CanvasGroup>();
@@ -85,12 +87,12 @@ public static class HomeBuilder
         var coinBack = UiBuild.Picture(bar.transform, "Coins", UiBuild.Centre, new Vector2(-320, 0), new Vector2(330, 90), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         UiBuild.Picture(coinBack.transform, "Icon", UiBuild.Centre, new Vector2(-125, 0), new Vector2(72, 72), Art("ui/coin"));
         general.coinValue = UiBuild.Label(coinBack.transform, "Value", UiBuild.Centre, new Vector2(5, 0), new Vector2(190, 80), 48);
-        general.addCoinBtn = UiBuild.Button(coinBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/button"), "+", 52);
+        general.addCoinBtn = UiBuild.Button(coinBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/plus"), null);
         var gemBack = UiBuild.Picture(bar.transform, "Gems", UiBuild.Centre, new Vector2(60, 0), new Vector2(330, 90), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         UiBuild.Picture(gemBack.transform, "Icon", UiBuild.Centre, new Vector2(-125, 0), new Vector2(72, 72), Art("ui/gem"));
         general.gemValue = UiBuild.Label(gemBack.transform, "Value", UiBuild.Centre, new Vector2(5, 0), new Vector2(190, 80), 48);
-        general.addGemBtn = UiBuild.Button(gemBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/button"), "+", 52);
-        general.settingBtn = UiBuild.Button(bar.transform, "Settings", UiBuild.Centre, new Vector2(430, 0), new Vector2(96, 96), Art("ui/button"), "SET", 36);
+        general.addGemBtn = UiBuild.Button(gemBack.transform, "Add", UiBuild.Centre, new Vector2(135, 0), new Vector2(66, 66), Art("ui/plus"), null);
+        general.settingBtn = UiBuild.Button(bar.transform, "Settings", UiBuild.Centre, new Vector2(450, 0), new Vector2(100, 100), Art("ui/gear"), null);
         parts.general = general;
         main.general = general;
 
@@ -113,8 +115,14 @@ public static class HomeBuilder
         return parts;
     }
 
-    static Button SideButton(Transform parent, string name, string caption, Vector2 pos, Sprite sprite) =>
-        UiBuild.Button(parent, name, UiBuild.Centre, pos, new Vector2(240, 130), sprite, caption, 40);
+    // An icon with its caption under it; the icon is the button.
+    static Button SideButton(Transform parent, string name, string caption, Vector2 pos, Sprite icon)
+    {
+        var b = UiBuild.Button(parent, name, UiBuild.Centre, pos, new Vector2(150, 150), icon, null);
+        var label = UiBuild.Label(b.transform, "Caption", UiBuild.Centre, new Vector2(0, -100), new Vector2(240, 50), 34);
+        label.text = caption;
+        return b;
+    }
 
     static MatchingController BuildMatching(Transform layer, Func<string, Sprite> Art, TipData tips, ArtLibrary art)
     {

@@ -39,8 +39,8 @@ public sealed class UIPlayer : Component
         var p = gm.PlayerInformation;
         if (gc?.maskData != null && heroMask != null)
         {
+            // Drawn at the card's face size; the pictures' own sizes are too small for the card.
             heroMask.sprite = gc.maskData.maskData[(int)p.playerEquipMask].icon;
-            if (heroMask.sprite != null) heroMask.SetNativeSize();
         }
         if (playerName != null) playerName.text = p.playerName ?? "";
         if (gc?.knifeData != null) showRing?.Invoke(gc.knifeData.knifeData[(int)p.playerEquipKnife].knifeType);
