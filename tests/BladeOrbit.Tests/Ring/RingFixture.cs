@@ -27,10 +27,11 @@ public sealed class RingFixture
     }
 
     public GameController game => arena.game;
+    int bots;
 
     public KnifeController Hero(Vector3 at, bool player = false, KnifeType knife = KnifeType.Carrot, MaskType mask = MaskType.UGotMe)
     {
-        var infor = new HeroInfor { heroName = player ? "me" : "bot", isPlayer = player, knifeType = knife, maskType = mask, rankType = RankType.DontRank };
+        var infor = new HeroInfor { heroName = player ? "me" : "bot" + (++bots), isPlayer = player, knifeType = knife, maskType = mask, rankType = RankType.DontRank };
         var kc = arena.SpawnHero(infor, at);
         if (player) game.player = kc;
         return kc;
