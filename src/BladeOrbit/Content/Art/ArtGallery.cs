@@ -1,4 +1,5 @@
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Shop;
 using SkiaSharp;
 
 namespace BladeOrbit.Content.Art;
@@ -95,15 +96,15 @@ public static class ArtGallery
         Put(lib.Get("item/2"), 640, 880);
 
         var rng = new Random(5);
-        var types = Enum.GetValues<BladeOrbit.Shop.KnifeType>();
+        var types = Enum.GetValues<KnifeType>();
         for (int i = 0; i < 14; i++)
             Put(lib.Knife(types[rng.Next(types.Length)]), 90 + rng.NextSingle() * 600, 80 + rng.NextSingle() * 1100, rng.NextSingle() * 360);
 
-        (float x, float y, BladeOrbit.Shop.MaskType face, BladeOrbit.Shop.KnifeType blade, int n, SKColor col, bool crown)[] heroes =
+        (float x, float y, MaskType face, KnifeType blade, int n, SKColor col, bool crown)[] heroes =
         {
-            (330, 640, BladeOrbit.Shop.MaskType.NoDoubt, BladeOrbit.Shop.KnifeType.GoldenSword, 14, Ink.Hex(0xFF5A8A), true),
-            (200, 250, BladeOrbit.Shop.MaskType.Rageeee, BladeOrbit.Shop.KnifeType.Carrot, 8, Ink.Hex(0x4AB8FF), false),
-            (460, 1080, BladeOrbit.Shop.MaskType.HaHaHa, BladeOrbit.Shop.KnifeType.Kunai, 5, Ink.Hex(0x7CE05A), false),
+            (330, 640, MaskType.NoDoubt, KnifeType.GoldenSword, 14, Ink.Hex(0xFF5A8A), true),
+            (200, 250, MaskType.Rageeee, KnifeType.Carrot, 8, Ink.Hex(0x4AB8FF), false),
+            (460, 1080, MaskType.HaHaHa, KnifeType.Kunai, 5, Ink.Hex(0x7CE05A), false),
         };
         foreach (var h in heroes)
         {
