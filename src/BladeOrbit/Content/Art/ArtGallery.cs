@@ -207,6 +207,7 @@ public static class ArtGallery
 
     static unsafe SKImage ToImage(Sprite s)
     {
+        if (!s.hasPixels) throw new InvalidOperationException($"picture '{s.name}' has no pixels left (already uploaded); draw a fresh library for the gallery");
         var info = new SKImageInfo(s.width, s.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* p = s.rgba) return SKImage.FromPixelCopy(info, (IntPtr)p, s.width * 4);
     }
