@@ -1,4 +1,5 @@
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Shop;
 using SkiaSharp;
 
 namespace BladeOrbit.Content.Art;
@@ -48,7 +49,81 @@ public static class ArtGallery
             using (var f = File.Create(path)) data.SaveTo(f);
             paths.Add(path);
         }
+        string scene = $"{filePrefix}_scene.png";
+        using (var data = Scene(lib))
+        using (var f = File.Create(scene)) data.SaveTo(f);
+        paths.Add(scene);
         return paths;
+    }
+
+    // A mock-up of a match at the game's scale (100 px per world unit here), to judge the pictures together.
+    static SKData Scene(ArtLibrary lib)
+    {
+        const int W = 720, H = 1280;
+        const float U = 100f;
+        using var bmp = new SKBitmap(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        void Put(Sprite s, float x, float y, float deg = 0, float scale = 1, SKColor? tint = null)
+        {
+            using var img = ToImage(s);
+            float w = s.width / s.pixelsPerUnit * U * scale, h = s.height / s.pixelsPerUnit * U * scale;
+            c.Save();
+            c.Translate(x, y);
+            c.RotateDegrees(deg);
+            using var paint = new SKPaint { IsAntialias = true };
+            if (tint is SKColor t) paint.ColorFilter = SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate);
+            c.DrawImage(img, new SKRect(-w / 2, -h / 2, w / 2, h / 2), sampling, paint);
+            c.Restore();
+        }
+
+        var floor = lib.Get("arena/floor");
+        float tile = floor.width / floor.pixelsPerUnit * U;
+        for (float y = 0; y < H; y += tile)
+            for (float x = 0; x < W; x += tile)
+                Put(floor, x + tile / 2, y + tile / 2);
+        var wall = lib.Get("arena/wall");
+        float wt = wall.width / wall.pixelsPerUnit * U;
+        for (float y = 0; y < H; y += wt) Put(wall, wt / 2, y + wt / 2);
+        for (float x = 0; x < W; x += wt) Put(wall, x + wt / 2, H - wt / 2);
+
+        Put(lib.Get("obstacle/0"), 560, 260, 0, 1.4f);
+        Put(lib.Get("obstacle/1"), 250, 1000, 0, 1.2f);
+        Put(lib.Get("obstacle/3"), 600, 1050, 0, 1.3f);
+        Put(lib.Get("fx/slow_area"), 560, 700, 0, 1.2f);
+        Put(lib.Get("item/0"), 420, 560);
+        Put(lib.Get("item/1"), 180, 420);
+        Put(lib.Get("item/2"), 640, 880);
+
+        var rng = new Random(5);
+        var types = Enum.GetValues<KnifeType>();
+        for (int i = 0; i < 14; i++)
+            Put(lib.Knife(types[rng.Next(types.Length)]), 90 + rng.NextSingle() * 600, 80 + rng.NextSingle() * 1100, rng.NextSingle() * 360);
+
+        (float x, float y, MaskType face, KnifeType blade, int n, SKColor col, bool crown)[] heroes =
+        {
+            (330, 640, MaskType.NoDoubt, KnifeType.GoldenSword, 14, Ink.Hex(0xFF5A8A), true),
+            (200, 250, MaskType.Rageeee, KnifeType.Carrot, 8, Ink.Hex(0x4AB8FF), false),
+            (460, 1080, MaskType.HaHaHa, KnifeType.Kunai, 5, Ink.Hex(0x7CE05A), false),
+        };
+        foreach (var h in heroes)
+        {
+            float radius = MathF.Min(0.9f + 0.025f * (h.n - 2), 2.1f) * U;
+            Put(lib.Get("hero/body"), h.x, h.y, 0, 1, h.col);
+            Put(lib.Mask(h.face), h.x, h.y);
+            for (int i = 0; i < h.n; i++)
+            {
+                float a = i * 360f / h.n;
+                float rad = a * MathF.PI / 180f;
+                Put(lib.Knife(h.blade), h.x + MathF.Sin(rad) * radius, h.y - MathF.Cos(rad) * radius, a);
+            }
+            if (h.crown) Put(lib.Get("hero/crown"), h.x, h.y - 0.75f * U, 0, 0.9f);
+        }
+        Put(lib.Get("fx/shield"), 460, 1080, 0, 1.1f);
+        Put(lib.Get("hero/arrow"), 680, 60, 45, 1, Ink.Hex(0xFFB21E));
+
+        using var image = SKImage.FromBitmap(bmp);
+        return image.Encode(SKEncodedImageFormat.Png, 100);
     }
 
     static SKData Draw(Sheet sheet, List<Sprite> sprites)
@@ -132,6 +207,7 @@ public static class ArtGallery
 
     static unsafe SKImage ToImage(Sprite s)
     {
+        if (!s.hasPixels) throw new InvalidOperationException($"picture '{s.name}' has no pixels left (already uploaded); draw a fresh library for the gallery");
         var info = new SKImageInfo(s.width, s.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* p = s.rgba) return SKImage.FromPixelCopy(info, (IntPtr)p, s.width * 4);
     }

@@ -42,9 +42,9 @@ static partial class BladeArt
     {
         var p = new SKPath();
         p.MoveTo(58, 14);
-        p.CubicTo(90, 52, 86, 124, 44, 162);
-        p.LineTo(36, 158);
-        p.CubicTo(64, 118, 68, 60, 48, 18);
+        p.CubicTo(96, 52, 92, 126, 44, 164);
+        p.LineTo(34, 158);
+        p.CubicTo(62, 118, 64, 60, 46, 18);
         p.Close();
         k.Fill(p, YELLOW, Shade.Across);
         k.Clipped(p, () =>
@@ -60,13 +60,13 @@ static partial class BladeArt
         k.Fill(stem, Hex(0x8A6A2A), Shade.Across);
         k.Dot(41, 159, 4, Hex(0x4A3A1A));
         // Mr Banana's face
-        k.Dot(60, 74, 4.2f, SOFT_BLACK);
-        k.Dot(70, 80, 4.2f, SOFT_BLACK);
-        k.Dot(61, 72.8f, 1.4f, SKColors.White);
-        k.Dot(71, 78.8f, 1.4f, SKColors.White);
-        using var smile = Shapes.Open(58, 88, 63, 94, 70, 94);
+        k.Dot(66, 66, 4.2f, SOFT_BLACK);
+        k.Dot(76, 72, 4.2f, SOFT_BLACK);
+        k.Dot(67, 64.8f, 1.4f, SKColors.White);
+        k.Dot(77, 70.8f, 1.4f, SKColors.White);
+        using var smile = Shapes.Open(63, 80, 68, 87, 75, 88);
         k.Stroke(smile, SOFT_BLACK, 2.4f);
-        k.Dot(56, 86, 3.4f, Alpha(Hex(0xFF7A7A), 0.6f));
+        k.Dot(61, 77, 3.4f, Alpha(Hex(0xFF7A7A), 0.6f));
     }
 
     static void SoftServe(Ink k)

@@ -159,12 +159,14 @@ static partial class BladeArt
         Leaf(k, 49, 140, 66, 170, 9, PINK, false);
         Leaf(k, 47, 124, 32, 152, 8, Hex(0xFF9EC8), false);
         Leaf(k, 49, 124, 64, 152, 8, Hex(0xFF9EC8), false);
-        k.Rod(48, 40, 48, 164, 5, WOOD);
-        using var heart = Shapes.Heart(48, 28, 40);
-        var hp = Shapes.Rotated(heart, 180, 48, 28);
+        k.Rod(48, 44, 48, 164, 5, WOOD);
+        // The heart's point leads the arrow.
+        using var heart = Shapes.Heart(48, 30, 52);
+        var hp = Shapes.Rotated(heart, 180, 48, 30);
         k.Fill(hp, Hex(0xFF3A6A), Shade.Radial);
         hp.Dispose();
-        k.Shine(40, 22, 4, 6, 0.8f);
+        k.Shine(36, 36, 5, 4, 0.8f);
+        k.Shine(60, 36, 3, 2.5f, 0.5f);
     }
 
     static void WingedSword(Ink k)

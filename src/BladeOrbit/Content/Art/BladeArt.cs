@@ -143,12 +143,11 @@ static partial class BladeArt
         if (vein) k.Line(x1 + (x2 - x1) * 0.1f, y1 + (y2 - y1) * 0.1f, x1 + (x2 - x1) * 0.8f, y1 + (y2 - y1) * 0.8f, Alpha(Dark(col, 0.5f), 0.7f), 1.6f);
     }
 
-    static void Flame(Ink k, float cx, float baseY, float tipY, float w, bool up = true)
+    static void Flame(Ink k, float cx, float baseY, float tipY, float w)
     {
         using var outer = Shapes.Almond(cx, baseY, cx, tipY, w);
-        k.Gradient(outer, up ? Hex(0xFFE24A) : Hex(0xFF5A1F), up ? Hex(0xFF5A1F) : Hex(0xFFE24A),
-            new SKPoint(cx, tipY), new SKPoint(cx, baseY));
-        using var inner = Shapes.Almond(cx, baseY + (tipY - baseY) * 0.12f, cx, baseY + (tipY - baseY) * 0.62f, w * 0.45f);
-        k.Flat(inner, Hex(0xFFF6C0));
+        k.Gradient(outer, Hex(0xFF4A1A), Hex(0xFFC21E), new SKPoint(cx, tipY), new SKPoint(cx, baseY));
+        using var inner = Shapes.Almond(cx, baseY + (tipY - baseY) * 0.08f, cx, baseY + (tipY - baseY) * 0.6f, w * 0.5f);
+        k.Gradient(inner, Hex(0xFFE45A), Hex(0xFFFBE0), new SKPoint(cx, baseY + (tipY - baseY) * 0.6f), new SKPoint(cx, baseY), false);
     }
 }

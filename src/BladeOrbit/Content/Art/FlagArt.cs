@@ -46,7 +46,7 @@ static class FlagArt
             [0f, 0.3f, 0.55f, 0.75f, 1f], SKShaderTileMode.Clamp);
         wave.Shader = sh;
         c.DrawRect(FIELD, wave);
-        using var gloss = FillPaint(Alpha(SKColors.White, 0.18f));
+        using var gloss = FillPaint(Alpha(SKColors.White, 0.13f));
         c.DrawRect(new SKRect(FIELD.Left, FIELD.Top, FIELD.Right, FIELD.Top + FIELD.Height * 0.42f), gloss);
         c.Restore();
         using var edge = StrokePaint(Alpha(SKColors.Black, 0.18f), 2);

@@ -2,7 +2,8 @@ using SkiaSharp;
 
 namespace BladeOrbit.Content.Art;
 
-public enum Shade { Flat, Across, Down, Radial, Cylinder }
+// How a part is shaded: flat, lit from the left, lit from above, a lit dome, or a lit rod.
+enum Shade { Flat, Across, Down, Radial, Cylinder }
 
 // The house style in one place: every drawer paints through this so outlines, shading and
 // highlights match across blades, faces, flags and UI.

@@ -160,10 +160,6 @@ static class Shapes
         return p;
     }
 
-    public static SKPath Union(SKPath a, SKPath b) => a.Op(b, SKPathOp.Union);
-    public static SKPath Minus(SKPath a, SKPath b) => a.Op(b, SKPathOp.Difference);
-    public static SKPath Intersect(SKPath a, SKPath b) => a.Op(b, SKPathOp.Intersect);
-
     public static SKPath Transformed(SKPath p, SKMatrix m)
     {
         var q = new SKPath(p);

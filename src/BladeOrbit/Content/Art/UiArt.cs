@@ -215,8 +215,8 @@ static partial class UiArt
                     k.Outline(tr, 5);
                     tr.Dispose();
                 }
-                cx += h * 0.2f;
-                maxW -= h * 0.45f;
+                cx += h * 0.26f;
+                maxW -= h * 0.62f;
             }
             Lettering.Draw(c, label, size, cx, baseline, SKColors.White, Hex(0xE8EEFF), h * 0.045f, maxW);
         });

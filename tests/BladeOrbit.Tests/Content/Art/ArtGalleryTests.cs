@@ -19,7 +19,7 @@ public sealed class ArtGalleryTests(DrawnArt art) : IDisposable
     public void Sheets_are_written_next_to_the_given_name_as_pngs(string name)
     {
         var paths = ArtGallery.Render(art.lib, Path.Combine(dir, name));
-        string[] expected = { "blades", "faces", "flags", "ui", "banners", "world" };
+        string[] expected = { "blades", "faces", "flags", "ui", "banners", "world", "scene" };
         Assert.Equal(expected.Select(s => Path.Combine(dir, "sheets", $"art_{s}.png")), paths);
         Assert.All(paths, p =>
         {
