@@ -61,6 +61,7 @@ public partial class KnifeController : PoolItem
     public Coroutine addKillCt;
 
     Coroutine fillRoutine;
+    public bool isFilling => fillRoutine != null && fillRoutine.isRunning;
     readonly List<VTemp> saved = new(Config.MAX_KNIFE);
     readonly List<float> savedAngles = new(Config.MAX_KNIFE);
     bool firstFrameDone;

@@ -66,6 +66,7 @@ public sealed class App
     void BuildStartScene(bool withPixels)
     {
         art = ArtLibrary.Build(withPixels);
+        if (options.checkInvariants || options.autoplay) new InvariantChecker().Attach(scene);
         var today = new SystemLocalDate();
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
         if (options.devScene == null)

@@ -14,6 +14,9 @@ public sealed record AppOptions
     public string screenshot { get; init; }
     public string devScene { get; init; }
     public string gallery { get; init; }
+    public bool autoplay { get; init; }
+    public int? matches { get; init; }
+    public bool checkInvariants { get; init; }
 
     public const string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -24,6 +27,9 @@ public sealed record AppOptions
         "  --screenshot FILE     window mode: save the last frame as PNG before exiting\n" +
         "  --dev-scene NAME      open a developer scene: " + DevScenes.LIST + "\n" +
         "  --gallery FILE        draw every picture onto labelled PNG sheets (FILE_*.png) and exit\n" +
+        "  --autoplay            the player's input is synthesized: plays from the home screen, steers, claims\n" +
+        "  --matches N           with --autoplay: stop after N finished matches\n" +
+        "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -40,8 +46,8 @@ public sealed record AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery";
-            bool known = takesValue || name is "--headless" or "--help";
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches";
+            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
             if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
@@ -58,6 +64,13 @@ public sealed record AppOptions
             {
                 case "--headless": options = options with { headless = true }; break;
                 case "--help": help = true; break;
+                case "--autoplay": options = options with { autoplay = true }; break;
+                case "--check-invariants": options = options with { checkInvariants = true }; break;
+                case "--matches":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int matches) || matches < 1)
+                        return Fail(out error, $"--matches needs a whole number of matches (1 or more), not '{value}'");
+                    options = options with { matches = matches };
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                         return Fail(out error, $"--frames needs a whole number of frames (0 or more), not '{value}'");
@@ -89,6 +102,8 @@ public sealed record AppOptions
             }
         }
         if (help) return ParseOutcome.Help;
+        if (options.matches.HasValue && !options.autoplay)
+            return Fail(out error, "--matches counts the matches of --autoplay; give --autoplay too");
         if (options.headless && options.screenshot != null)
             return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
         return ParseOutcome.Run;

@@ -14,7 +14,8 @@ namespace BladeOrbit.Tests.Ring;
 public sealed class RingFixture
 {
     public const float DT = 1f / 60f;
-    public readonly BladeOrbit.Platform.Scene scene = new() { errorLog = null };
+    // Any error caught in a frame, a broken invariant included, fails the test at once.
+    public readonly BladeOrbit.Platform.Scene scene = new() { errorLog = m => throw new Xunit.Sdk.XunitException(m) };
     public readonly PracticeArena arena;
     public readonly ScriptedInput input = new();
 
@@ -23,6 +24,7 @@ public sealed class RingFixture
         Rng.Seed(seed);
         scene.inputSource = input;
         arena = PracticeArena.Build(scene, null, spawnHeroes: false);
+        new InvariantChecker().Attach(scene);
         GameController.IsPauseGame = false;
     }
 

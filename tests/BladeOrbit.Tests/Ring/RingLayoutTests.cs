@@ -34,13 +34,11 @@ public class RingLayoutTests
         var f = new RingFixture();
         // Corny: 2 extra blades, set partner NoDoubt with one more.
         var kc = f.Hero(Vector3.Zero, knife: KnifeType.Corny);
-        var onSet = f.Hero(new Vector3(8, 0, 0), knife: KnifeType.Corny);
         var k = f.game.knifeData[KnifeType.Corny];
         Assert.Equal(2 + k.addKnifeInStart, kc.knifeCount);
 
-        onSet.gameObject.SetActive(false);
         var infor = new HeroInfor { heroName = "set", knifeType = KnifeType.Corny, maskType = k.setTypeBuff };
-        onSet = f.arena.SpawnHero(infor, new Vector3(8, 0, 0));
+        var onSet = f.arena.SpawnHero(infor, new Vector3(8, 0, 0));
         int expected = 2 + k.addKnifeInStart + k.setBuffAddKnifeInStart;
         Assert.Equal(expected, onSet.knifeCount);
         Assert.Equal((1 + k.addSpeed + k.setBuffAddSpeed) * Config.BASE_ROTATE_SPEED, onSet.speed, 3);

@@ -112,7 +112,16 @@ public sealed class Scene
 
         // 8. end of frame
         routines.ResumeEndOfFrame();
+
+        if (frameEnded != null)
+        {
+            try { frameEnded(this); }
+            catch (Exception e) { ReportError("end of frame check", e); }
+        }
     }
+
+    // Runs once every end-of-frame step of the frame has completed (checks, tools).
+    public Action<Scene> frameEnded;
 
     void RunStarts()
     {
