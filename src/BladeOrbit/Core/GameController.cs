@@ -85,6 +85,9 @@ public sealed partial class GameController : Component
         else OnStartCallback();
     }
 
+    // Tools (autoplay) learn when play begins.
+    public static Action matchStarted;
+
     public void SpawnOnStartGame() => MapController.ins?.GenerateMap(heroInfors);
 
     void OnStartCallback()
@@ -96,5 +99,6 @@ public sealed partial class GameController : Component
         isHasCharacterSpawn = false;
         TimeStart = time.time;
         MapController.ins?.SpawnKnife();
+        matchStarted?.Invoke();
     }
 }

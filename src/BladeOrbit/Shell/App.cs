@@ -72,6 +72,7 @@ public sealed class App
         if (options.devScene == null)
         {
             session = GameSession.Build(scene, art, secure, today, country);
+            if (options.autoplay) StartAutoplay();
             return;
         }
         scene.CreateObject("GameManager").AddComponent(new GameManager(secure, today, country));
@@ -79,6 +80,48 @@ public sealed class App
     }
 
     SecurePrefs secure;
+    int finishedMatches, matchStartFrame, endFrame = -1;
+    TextWriter report = Console.Out;
+
+    void StartAutoplay()
+    {
+        var pilot = new Autoplay();
+        scene.inputSource = pilot;
+        UI.matchEnded = ReportMatch;
+        UI.returnedHome = () => { finishedMatches++; endFrame = -1; };
+        GameController.matchStarted = () => matchStartFrame = scene.time.frameCount;
+    }
+
+    // One JSON line per finished match.
+    void ReportMatch()
+    {
+        var gc = GameController.ins;
+        var order = new List<HeroInfor>();
+        BladeOrbit.MatchUI.UIRanking.SortByStanding(gc.heroInfors, order);
+        int place = order.FindIndex(h => h.isPlayer) + 1;
+        var me = order.Find(h => h.isPlayer);
+        var line = new
+        {
+            seed = options.seed,
+            rank = (int)(me?.rankType ?? RankType.DontRank),
+            heroes = order.Count,
+            place,
+            kills = me?.killPoint ?? 0,
+            frames = scene.time.frameCount - matchStartFrame,
+            error = scene.lastError,
+        };
+        report.WriteLine(System.Text.Json.JsonSerializer.Serialize(line));
+        report.Flush();
+        endFrame = scene.time.frameCount;
+    }
+
+    // Autoplay stops once the asked-for matches are back home (or stuck at their end screens).
+    bool AutoplayDone()
+    {
+        if (!options.autoplay || !options.matches.HasValue) return false;
+        if (finishedMatches >= options.matches.Value) return true;
+        return endFrame >= 0 && finishedMatches == options.matches.Value - 1 && scene.time.frameCount - endFrame > 60 * 30;
+    }
 
     // The save key and the data folder are checked before anything starts, so a bad setting
     // stops with a message instead of a profile reset to defaults.
@@ -102,7 +145,7 @@ public sealed class App
         audio = new NullAudioBackend();
         BuildStartScene(withPixels: false);
         int? frames = options.frames;
-        for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested; i++)
+        for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !AutoplayDone(); i++)
             scene.Step(FIXED_STEP);
         audio.Dispose();
         return Status();
@@ -120,7 +163,7 @@ public sealed class App
             BuildStartScene(withPixels: true);
 
             int? frames = options.frames;
-            for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested; i++)
+            for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone(); i++)
             {
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
                 scene.Step(i == 0 ? FIXED_STEP : window.frameTime);

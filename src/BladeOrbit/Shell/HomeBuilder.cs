@@ -110,7 +110,7 @@ public static class HomeBuilder
         MatchingController.ins = parts.matching;
         popups.matching = parts.matching.gameObject;
         parts.matching.gameObject.SetActive(false);
-        layer.gameObject.SetActive(false);
+        // The layer wakes with the canvas; the hub hides it when it shows the home screen.
         canvas.SetActive(true);
         return parts;
     }

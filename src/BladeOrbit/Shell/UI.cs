@@ -22,8 +22,13 @@ public sealed class UI : Component
         registerMissions?.Invoke();
     }
 
+    // Raised once per match when it ends, and when the hub is back home after a match.
+    public static Action matchEnded, returnedHome;
+    bool endReported;
+
     public void ShowDefault()
     {
+        bool wasInMatch = isInGamePlay;
         isInGamePlay = false;
         if (main_ != null)
         {
@@ -35,12 +40,14 @@ public sealed class UI : Component
             inGame.gameObject.SetActive(false);
             inGame.ShowDefault();
         }
+        if (wasInMatch) returnedHome?.Invoke();
     }
 
     public void ShowGamePlay()
     {
         ShowDefault();
         isInGamePlay = true;
+        endReported = false;
         main_?.gameObject.SetActive(false);
         inGame ??= UI_InGame.ins;
         if (inGame != null)
@@ -50,5 +57,13 @@ public sealed class UI : Component
         }
     }
 
-    public void ShowOnEndGame() => (inGame ?? UI_InGame.ins)?.ShowOnEndGame();
+    public void ShowOnEndGame()
+    {
+        if (isInGamePlay && !endReported)
+        {
+            endReported = true;
+            matchEnded?.Invoke();
+        }
+        (inGame ?? UI_InGame.ins)?.ShowOnEndGame();
+    }
 }

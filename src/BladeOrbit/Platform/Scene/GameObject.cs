@@ -116,26 +116,47 @@ public sealed class GameObject
         RefreshHierarchyState();
     }
 
-    // Called after activeSelf or the parent changed: walks the subtree and fires
-    // enable or disable hooks wherever activeInHierarchy actually flipped.
+    // Called after activeSelf or the parent changed. The whole subtree takes its new state
+    // first, then the hooks run, so an OnEnable already sees its children active.
     internal void RefreshHierarchyState()
+    {
+        var changed = RentList();
+        try
+        {
+            CollectChanges(changed);
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var go = changed[i];
+                // A hook may have flipped it again; the hooks follow its state now.
+                if (go.activeInHierarchyFlag)
+                {
+                    for (int c = 0; c < go.components.Count; c++) go.components[c].HierarchyActivated();
+                }
+                else
+                {
+                    go.StopOwnedRoutines();
+                    for (int c = 0; c < go.components.Count; c++) go.components[c].HierarchyDeactivated();
+                }
+            }
+        }
+        finally { ReturnList(changed); }
+    }
+
+    void CollectChanges(List<GameObject> changed)
     {
         var parent = transform.parent;
         bool now = activeSelfFlag && (parent == null || parent.gameObject.activeInHierarchyFlag);
         if (now == activeInHierarchyFlag) return;
         activeInHierarchyFlag = now;
-        if (now)
-        {
-            for (int i = 0; i < components.Count; i++) components[i].HierarchyActivated();
-        }
-        else
-        {
-            StopOwnedRoutines();
-            for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
-        }
+        changed.Add(this);
         var children = transform.children;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshHierarchyState();
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectChanges(changed);
     }
+
+    // Hooks can activate other objects while a refresh runs, so each refresh has its own list.
+    static readonly Stack<List<GameObject>> listPool = new();
+    static List<GameObject> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<GameObject>(16);
+    static void ReturnList(List<GameObject> l) { l.Clear(); listPool.Push(l); }
 
     void StopOwnedRoutines() => scene.routines.StopAllOf(this);
 

@@ -141,3 +141,24 @@ public class FrameOrderTests
         }
     }
 }
+
+public class ActivationOrderTests
+{
+    sealed class SeesChild : BladeOrbit.Platform.Component
+    {
+        public bool childActiveAtEnable;
+        public override void OnEnable() => childActiveAtEnable = transform.childCount > 0 && transform.GetChild(0).gameObject.activeInHierarchy;
+    }
+
+    [Fact]
+    public void OnEnable_of_a_parent_already_sees_its_children_active()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var parent = scene.CreateObject("parent");
+        parent.SetActive(false);
+        scene.CreateObject("child", parent.transform);
+        var probe = parent.AddComponent<SeesChild>();
+        parent.SetActive(true);
+        Assert.True(probe.childActiveAtEnable);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Input;
+using BladeOrbit.Platform.Ui;
+
+namespace BladeOrbit.Shell;
+
+// Plays the game unattended: presses play, steers in matches, presses through the end screens.
+// It works through the same pointer and buttons a player uses.
+public sealed class Autoplay : IInputSource
+{
+    // Buttons autoplay presses whenever they are on screen, most important first.
+    public static readonly List<Button> targets = new();
+
+    public IInputSource matchPilot;
+    int cooldown;
+    bool holding;
+    int steerFrame;
+    Vector2 steerAt;
+
+    public static void Press(Button b)
+    {
+        if (b != null && !targets.Contains(b)) targets.Add(b);
+    }
+
+    public void Poll(InputState state, Scene scene)
+    {
+        var hub = UI.Ins;
+        if (hub != null && hub.isInGamePlay && PressableTarget() == null && matchPilot != null)
+        {
+            matchPilot.Poll(state, scene);
+            return;
+        }
+        state.BeginFrame();
+        Decide(state, hub);
+        state.EndFrame(scene);
+    }
+
+    static Button PressableTarget()
+    {
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var b = targets[i];
+            if (b != null && b.gameObject.activeInHierarchy && b.interactable) return b;
+        }
+        return null;
+    }
+
+    void Decide(InputState state, UI hub)
+    {
+        if (cooldown > 0) cooldown--;
+        var target = PressableTarget();
+        if (target == null && hub != null && !hub.isInGamePlay)
+        {
+            var home = UIHome.ins;
+            bool searching = PopupManager.ins != null && PopupManager.ins.matching != null && PopupManager.ins.matching.activeInHierarchy;
+            if (home != null && home.gameObject.activeInHierarchy && !searching) target = home.playBtn;
+        }
+        if (target != null)
+        {
+            if (holding) { state.FeedPointer(state.pointerPosition, false); holding = false; return; }
+            if (cooldown > 0) return;
+            cooldown = 20;
+            var r = target.GetComponent<RectTransform>().rect;
+            state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
+            return;
+        }
+        if (hub != null && hub.isInGamePlay && !GameController.IsPauseGame) Steer(state);
+        else if (holding) { state.FeedPointer(state.pointerPosition, false); holding = false; }
+    }
+
+    // Without a match pilot: hold and drag in slow turns, letting go now and then.
+    void Steer(InputState state)
+    {
+        steerFrame++;
+        var centre = new Vector2(540, 960);
+        if (!holding)
+        {
+            steerAt = centre;
+            state.FeedPointer(steerAt, true);
+            holding = true;
+            return;
+        }
+        if (steerFrame % 400 == 399) { state.FeedPointer(steerAt, false); holding = false; return; }
+        float a = steerFrame * 0.02f;
+        steerAt += new Vector2(MathF.Cos(a), MathF.Sin(a)) * 12f;
+        state.FeedPointer(steerAt, true);
+    }
+}
