@@ -209,8 +209,9 @@ public sealed class PagedScroll : Component, IUiDragHandler
     {
         if (motion == Motion.Drag)
         {
+            // a release frame with no movement of its own keeps the speed of the frames before
             float dt = time.unscaledDeltaTime;
-            if (dt > 0f) velocity = velocity * 0.4f + (pos - lastDragPos) / dt * 0.6f;
+            if (dt > 0f && pos != lastDragPos) velocity = velocity * 0.4f + (pos - lastDragPos) / dt * 0.6f;
             float glide = canceled ? 0f : velocity * glideTime;
             float target = Math.Clamp(MathF.Round(pos + glide), 0f, count - 1);
             Snap(target);
@@ -247,6 +248,9 @@ public sealed class PagedScroll : Component, IUiDragHandler
         if (content == null && !BuildContent()) return;
         float halfView = viewport.size.X * 0.5f;
         float reach = halfView / Interval + 0.5f;
+        // as many cells as can ever be in view at once, so scrolling never builds one
+        int most = Math.Max(1, (int)MathF.Ceiling(2f * reach - EPSILON));
+        while (cells.Count < most) AddCell();
 
         // items whose cell overlaps the view
         int first = 0, last = -1;
@@ -311,7 +315,11 @@ public sealed class PagedScroll : Component, IUiDragHandler
     Cell FreeCell()
     {
         for (int i = 0; i < cells.Count; i++) if (cells[i].index < 0) return cells[i];
-        // the pool grows only when the view shows more items than ever before
+        return AddCell();
+    }
+
+    Cell AddCell()
+    {
         var go = cellPrefab.Instantiate(scene, content.transform);
         var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);

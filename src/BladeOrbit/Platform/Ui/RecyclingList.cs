@@ -129,7 +129,7 @@ public sealed class RecyclingList : Component, IUiDragHandler, IUiWheelHandler
             case Motion.ScrollTo:
                 if (time.frameCount == motionFrame) break;
                 float step = speed * dt;
-                if (MathF.Abs(target - offset) <= step) { SetOffset(target); motion = Motion.None; }
+                if (MathF.Abs(target - offset) <= step * 1.0001f) { SetOffset(target); motion = Motion.None; }
                 else SetOffset(offset + MathF.Sign(target - offset) * step);
                 break;
             case Motion.Glide:
@@ -177,7 +177,7 @@ public sealed class RecyclingList : Component, IUiDragHandler, IUiWheelHandler
     {
         if (motion != Motion.Drag) return;
         float dt = time.unscaledDeltaTime;
-        if (dt > 0f) velocity = velocity * 0.4f + (offset - lastDragOffset) / dt * 0.6f;
+        if (dt > 0f && offset != lastDragOffset) velocity = velocity * 0.4f + (offset - lastDragOffset) / dt * 0.6f;
         motion = !canceled && MathF.Abs(velocity) >= STOP_SPEED ? Motion.Glide : Motion.None;
     }
 
