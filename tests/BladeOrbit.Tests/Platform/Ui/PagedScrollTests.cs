@@ -34,6 +34,19 @@ public class PagedScrollTests
     }
 
     [Fact]
+    public void ScrollToFromAClickCountsFromTheFrameAfter()
+    {
+        // as when a page's cell is pressed: the call comes in frame step 1, before the row moves
+        var k = new ScrollKit().Pager();
+        k.Page(0).GetComponent<Button>().onClick.AddListener(() => k.pager.ScrollTo(3, 0.4f));
+        k.ui.script.Tap(Centre);
+        k.ui.Step(2);
+        Assert.Equal(1, k.clicks);
+        Assert.Equal(0f, k.pager.position);
+        Assert.Equal(24, k.StepUntilSettled());
+    }
+
+    [Fact]
     public void AJumpSettlesAtOnceAndOutOfRangeTargetsAreClamped()
     {
         var k = new ScrollKit().Pager();

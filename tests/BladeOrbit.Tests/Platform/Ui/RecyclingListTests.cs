@@ -97,10 +97,14 @@ public class RecyclingListTests
         Assert.Equal(before, k.ShownCells());
         Assert.Equal(fills + before.Count, k.fills);
 
-        // standing still asks nothing
+        // standing still asks nothing; moving one row down asks only for the row that came in
         fills = k.fills;
         k.ui.Step(10);
         Assert.Equal(fills, k.fills);
+        k.list.OnWheel(-1f);
+        k.ui.Step();
+        Assert.Equal(fills + 1, k.fills);
+        Assert.Equal(Range(41, 11), k.ShownCells());
     }
 
     // The motion starts in the frame after the call and runs at the given speed.
