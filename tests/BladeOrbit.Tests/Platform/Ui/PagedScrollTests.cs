@@ -185,6 +185,26 @@ public class PagedScrollTests
     }
 
     [Fact]
+    public void ARowHiddenMidDragLetsGoAndSettlesWhenShownAgain()
+    {
+        var k = new ScrollKit().Pager();
+        k.ui.script.Press(Centre).MoveTo(Centre + new Vector2(-200, 0)).MoveTo(Centre + new Vector2(-400, 0));
+        k.ui.Step(3);
+        k.pager.gameObject.SetActive(false);
+        k.ui.script.MoveTo(Centre + new Vector2(-900, 0)).Release();
+        k.ui.Step(4);
+        Assert.False(k.pager.isDragging);
+        Assert.Empty(k.settled);
+
+        k.pager.gameObject.SetActive(true);
+        k.StepUntilSettled();
+        Assert.Equal(new[] { 0 }, k.settled);
+        k.pager.ScrollTo(2, 0.1f);
+        k.StepUntilSettled();
+        Assert.Equal(2, k.settled[^1]);
+    }
+
+    [Fact]
     public void FewerItemsPullThePositionBackInside()
     {
         var k = new ScrollKit().Pager();
