@@ -13,7 +13,7 @@ namespace BladeOrbit.Platform.Raylib;
 
 // Draws the world through the main camera and then the canvases, into the current target
 // (the canvas texture, y down from the top). Textures are made from sprite pixels on first use.
-internal sealed unsafe class RaylibPainter : IDisposable
+internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 {
     const int FONT_BASE_SIZE = 96;
     const int RL_QUADS = 0x0007;
@@ -120,7 +120,11 @@ internal sealed unsafe class RaylibPainter : IDisposable
     public void DrawUi(RenderWorld world, int canvasHeight)
     {
         var ui = world.ui;
+        if (ui.textMeasure != this) ui.textMeasure = this;
         ui.Rebuild();
+        bool scissor = false;
+        Ui.Rect current = default;
+        double now = world.scene.time.unscaledTimeExact;
         for (int i = 0; i < ui.count; i++)
         {
             ref readonly var n = ref ui[i];
@@ -129,9 +133,70 @@ internal sealed unsafe class RaylibPainter : IDisposable
             var c = g.color * g.tint;
             c.a *= n.alpha;
             if (c.a <= 0f) continue;
+            if (n.clipped)
+            {
+                if (!n.clip.Overlaps(n.rect)) continue;
+                if (!scissor || !Same(current, n.clip))
+                {
+                    if (scissor) RL.EndScissorMode();
+                    BeginScissor(n.clip, canvasHeight);
+                    current = n.clip;
+                    scissor = true;
+                }
+            }
+            else if (scissor)
+            {
+                RL.EndScissorMode();
+                scissor = false;
+            }
             if (g is Image img) DrawImage(img, n.rect, c, canvasHeight);
-            else if (g is Text txt) DrawText(txt, n.rect, c, canvasHeight);
+            else if (g is Text txt)
+            {
+                var field = txt.inputOwner;
+                bool editing = field != null && field.isFocused && field.textComponent == txt;
+                Ui.Rect sel = default, caret = default;
+                if (editing)
+                {
+                    field.EditRects(n.rect, this, out sel, out caret);
+                    if (field.hasSelection)
+                    {
+                        var sc = field.selectionColor;
+                        sc.a *= n.alpha;
+                        FillRect(sel, sc, canvasHeight);
+                    }
+                }
+                DrawText(txt, n.rect, c, canvasHeight);
+                if (editing && field.CaretOn(now)) FillRect(caret, c, canvasHeight);
+            }
         }
+        if (scissor) RL.EndScissorMode();
+    }
+
+    static bool Same(Ui.Rect a, Ui.Rect b) => a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
+
+    // Canvas pixels (y up) to the target's pixels (y down), whole pixels covering the rectangle.
+    static void BeginScissor(Ui.Rect r, int canvasHeight)
+    {
+        int x0 = (int)MathF.Floor(r.x), x1 = (int)MathF.Ceiling(r.xMax);
+        int top = (int)MathF.Floor(canvasHeight - r.yMax), bottom = (int)MathF.Ceiling(canvasHeight - r.y);
+        RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    static void FillRect(Ui.Rect r, Color c, int canvasHeight)
+    {
+        if (r.width <= 0f || r.height <= 0f || c.a <= 0f) return;
+        RL.DrawRectangleRec(new RlRect(r.x, canvasHeight - r.yMax, r.width, r.height), ToRl(c));
+    }
+
+    // Matches what DrawTextEx advances by for one glyph, so carets land between the letters.
+    public float Advance(char ch, float fontSize)
+    {
+        if (font.BaseSize <= 0) return 0f;
+        int i = RL.GetGlyphIndex(font, ch);
+        if ((uint)i >= (uint)font.GlyphCount) return 0f;
+        var glyph = font.Glyphs[i];
+        float w = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
+        return w * fontSize / font.BaseSize;
     }
 
     void DrawImage(Image img, Ui.Rect r, Color c, int canvasHeight)
@@ -234,11 +299,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         if (size <= 0) return;
         float lineHeight = size * 1.15f * t.lineSpacing;
         int lines = t.lineCount;
-        float blockHeight = lineHeight * (lines - 1) + size;
-        float top = canvasHeight - r.yMax;
-        int a = (int)t.alignment;
-        int col = a % 3, row = a / 3;
-        float y0 = row == 0 ? top : row == 1 ? top + (r.height - blockHeight) * 0.5f : top + r.height - blockHeight;
+        float y0 = canvasHeight - t.BlockTop(r, lines);
 
         int runIndex = 0;
         for (int line = 0; line < lines; line++)
@@ -247,7 +308,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
             float width = 0;
             int first = runIndex;
             while (runIndex < runs.Count && runs[runIndex].line == line) { width += Measure(runs[runIndex], size); runIndex++; }
-            float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - width) * 0.5f : r.x + r.width - width;
+            float x = t.LineStartX(r, width);
             float y = y0 + line * lineHeight;
             for (int i = first; i < runIndex; i++)
             {

@@ -5,6 +5,19 @@ namespace BladeOrbit.Platform.Ui;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
+// Glyph widths in canvas pixels at a font size, for placing a caret.
+public interface ITextMeasure
+{
+    float Advance(char c, float fontSize);
+}
+
+// What headless runs and tests measure with: every glyph 0.6 of the font size wide.
+public sealed class ApproximateTextMeasure : ITextMeasure
+{
+    public static readonly ApproximateTextMeasure instance = new();
+    public float Advance(char c, float fontSize) => fontSize * 0.6f;
+}
+
 // One piece of a line in one colour. The UTF-8 bytes are kept so drawing needs no conversion.
 public sealed class TextRun
 {
@@ -26,6 +39,9 @@ public sealed class Text : Graphic
     public float lineSpacing = 1f;
 
     string source = "";
+    bool rich = true;
+    // The field this label shows the text of; the painter draws its caret and selection.
+    internal InputField inputOwner;
     string parsedFrom;
     readonly List<TextRun> parsed = new(4);
     int lines = 1;
@@ -38,6 +54,13 @@ public sealed class Text : Graphic
     {
         get => source;
         set => source = value ?? "";
+    }
+
+    // Off, angle brackets are shown as typed: labels of player-typed text must not take tags.
+    public bool richText
+    {
+        get => rich;
+        set { if (rich == value) return; rich = value; parsedFrom = null; }
     }
 
     public IReadOnlyList<TextRun> runs { get { Parse(); return parsed; } }
@@ -70,7 +93,7 @@ public sealed class Text : Graphic
                 lines++;
                 continue;
             }
-            if (ch == '<')
+            if (ch == '<' && rich)
             {
                 if (TryOpenTag(s, i, out int end, out Color c))
                 {
@@ -92,6 +115,21 @@ public sealed class Text : Graphic
         }
         Flush(sb, line, depth > 0, depth > 0 ? stack[depth - 1] : default);
         plain = all.ToString();
+    }
+
+    // Where a line of `lineWidth` starts across `r`, and the top of the text block (y up).
+    internal float LineStartX(Rect r, float lineWidth)
+    {
+        int col = (int)alignment % 3;
+        return col == 0 ? r.x : col == 1 ? r.x + (r.width - lineWidth) * 0.5f : r.x + r.width - lineWidth;
+    }
+
+    internal float BlockTop(Rect r, int lineCount)
+    {
+        float size = fontSize;
+        float blockHeight = size * 1.15f * lineSpacing * (lineCount - 1) + size;
+        int row = (int)alignment / 3;
+        return row == 0 ? r.yMax : row == 1 ? r.yMax - (r.height - blockHeight) * 0.5f : r.y + blockHeight;
     }
 
     void Flush(StringBuilder sb, int line, bool hasColor, Color c)
