@@ -10,9 +10,10 @@ public static class DevScenes
 {
     public const string PRACTICE = "practice";
     public const string DRAG = "drag";
-    public const string LIST = PRACTICE + ", " + DRAG;
+    public const string UIKIT = "uikit";
+    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT;
 
-    static readonly string[] known = { PRACTICE, DRAG };
+    static readonly string[] known = { PRACTICE, DRAG, UIKIT };
 
     public static bool IsKnown(string name) => Array.IndexOf(known, name) >= 0;
 
@@ -23,6 +24,9 @@ public static class DevScenes
             case DRAG:
                 PracticeArena.Build(scene, art);
                 scene.inputSource = ScriptedDrag();
+                break;
+            case UIKIT:
+                BladeOrbit.Platform.Ui.UiKitDevScene.Build(scene);
                 break;
             default:
                 PracticeArena.Build(scene, art);

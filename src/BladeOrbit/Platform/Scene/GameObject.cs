@@ -154,8 +154,9 @@ public sealed class GameObject
     }
 
     // Hooks can activate other objects while a refresh runs, so each refresh has its own list.
-    static readonly Stack<List<GameObject>> listPool = new();
-    static List<GameObject> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<GameObject>(16);
+    // Per thread: tests run scenes on several threads at once.
+    [ThreadStatic] static Stack<List<GameObject>> listPool;
+    static List<GameObject> RentList() => (listPool ??= new()).Count > 0 ? listPool.Pop() : new List<GameObject>(16);
     static void ReturnList(List<GameObject> l) { l.Clear(); listPool.Push(l); }
 
     void StopOwnedRoutines() => scene.routines.StopAllOf(this);

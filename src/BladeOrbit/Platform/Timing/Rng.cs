@@ -1,13 +1,18 @@
 namespace BladeOrbit.Platform;
 
 // The one random source of the game. `Seed` fixes it so that a headless run repeats exactly.
+// The game runs on one thread; each thread has its own source so parallel tests stay repeatable.
 public static class Rng
 {
-    static System.Random source = new(Environment.TickCount);
+    [ThreadStatic] static System.Random current;
+    [ThreadStatic] static int seedValue;
+    [ThreadStatic] static bool seeded;
 
-    public static int seed { get; private set; } = -1;
+    static System.Random source => current ??= new System.Random(Environment.TickCount ^ Environment.CurrentManagedThreadId);
 
-    public static void Seed(int value) { seed = value; source = new System.Random(value); }
+    public static int seed => seeded ? seedValue : -1;
+
+    public static void Seed(int value) { seedValue = value; seeded = true; current = new System.Random(value); }
 
     // [min, max) like the engine's integer range; max <= min gives min.
     public static int Range(int minInclusive, int maxExclusive) =>
