@@ -1,4 +1,3 @@
-using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BladeOrbit.Core;
-using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Shell;

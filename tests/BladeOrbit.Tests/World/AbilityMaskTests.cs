@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeOrbit.Core;
+using BladeOrbit.Profile;
 using BladeOrbit.Platform;
 using BladeOrbit.Shop;
 using BladeOrbit.World;
@@ -160,7 +161,7 @@ public class AbilityMaskTests
         Assert.Equal(start, kc.knifeCount);
         Assert.Null(mask.moreCT);
 
-        // A value outside the enumeration starts nothing, and says so by no error.
+        // An ability value outside the enumeration starts nothing and throws nothing.
         mask.SetUp(Mask((MaskBuffType)9, 1f));
         f.StepSeconds(1.5f);
         Assert.Equal(start, kc.knifeCount);
@@ -207,5 +208,53 @@ public class AbilityMaskTests
         var kc = f.ReadyHero(Vector3.Zero, player: player);
         kc.iInput = new CameraSteering { onCamera = onCamera };
         Assert.Equal(seen, kc.maskController.IsPlayer());
+    }
+}
+
+[Collection("GameScene")]
+public class AbilityArenaTests
+{
+    // Every mask of the catalogue at once, with art sizes, items raining down and heroes
+    // dying and coming back: nothing throws, and no ring passes fifty blades.
+    [Fact]
+    public void Every_mask_plays_through_an_arena_with_items_and_deaths()
+    {
+        Rng.Seed(7);
+        var scene = new BladeOrbit.Platform.Scene { errorLog = null };
+        var art = BladeOrbit.Content.Art.ArtLibrary.Build(keepPixels: false);
+        var arena = BladeOrbit.Shell.PracticeArena.Build(scene, art, spawnHeroes: false);
+        arena.game.SetUpAbilityContent(arena.prefabs);
+        GameController.IsPauseGame = false;
+
+        var heroes = new List<BladeOrbit.Ring.KnifeController>();
+        foreach (var type in Enum.GetValues<MaskType>())
+        {
+            int i = (int)type;
+            var at = new Vector3(i % 8 * 3f - 10.5f, i / 8 * 3f - 4.5f, 0);
+            var infor = new HeroInfor { heroName = type.ToString(), knifeType = (KnifeType)i, maskType = type, rankType = RankType.DontRank };
+            heroes.Add(arena.SpawnHero(infor, at));
+        }
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            if (frame % 20 == 0) arena.game.SpawnItem(new Vector3(Rng.Range(-12f, 12f), Rng.Range(-8f, 8f), 0));
+            if (frame % 30 == 0) arena.SpawnLooseKnife(new Vector3(Rng.Range(-12f, 12f), Rng.Range(-8f, 8f), 0));
+            if (frame % 90 == 45)
+            {
+                // a death hides the hero; a later revival shows it again and sets it up anew
+                var h = heroes[Rng.Range(0, heroes.Count)];
+                if (h.gameObject.activeSelf) h.gameObject.SetActive(false);
+                else
+                {
+                    h.gameObject.SetActive(true);
+                    h.maskController.BuffProtected(2f);
+                    h.maskController.SetUp(arena.game.maskData[h.heroInfor.maskType]);
+                }
+            }
+            foreach (var h in heroes) h.transform.position += new Vector3(MathF.Sin(frame * 0.02f + h.heroInfor.heroName.Length), MathF.Cos(frame * 0.03f), 0) * 0.03f;
+            scene.Step(1f / 60f);
+            Assert.Equal(0, scene.errorCount);
+        }
+        Assert.All(heroes, h => Assert.InRange(h.knifeCount, 0, Config.MAX_KNIFE));
+        Assert.Contains(heroes, h => h.maskController.isHasMagnet || h.maskController.isHasSpeedBuff || h.maskController.isHasProtected || h.maskController.isHasBladeBuff);
     }
 }
