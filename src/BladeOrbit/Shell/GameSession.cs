@@ -46,6 +46,7 @@ public sealed class GameSession
         LoadContent(s.game, art);
         s.game.hitEffect = s.prefabs.hitEffect;
         s.game.prefabs = s.prefabs;
+        s.game.SetUpAbilityContent(s.prefabs);
 
         scene.CreateObject("MapController").AddComponent<MapController>();
 

@@ -23,7 +23,8 @@ public sealed class InvariantChecker
     void Check(Scene scene)
     {
         var gc = GameController.ins;
-        if (gc == null || gc.scene != scene) return;
+        // Between matches (results, home) the last match's rings are simply left behind.
+        if (gc == null || gc.scene != scene || GameController.IsPauseGame) return;
         seen.Clear();
         var rings = gc.activeControllers;
         System.Numerics.Vector2 half = arenaHalfSize?.Invoke() ?? default;

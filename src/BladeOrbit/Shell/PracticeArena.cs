@@ -48,6 +48,7 @@ public sealed class PracticeArena
         GameSession.LoadContent(a.game, art);
         a.game.hitEffect = a.prefabs.hitEffect;
         a.game.prefabs = a.prefabs;
+        a.game.SetUpAbilityContent(a.prefabs);
 
         var floor = scene.CreateObject("Floor");
         var fr = floor.AddComponent<SpriteRenderer>();

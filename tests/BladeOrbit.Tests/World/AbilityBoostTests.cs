@@ -157,8 +157,10 @@ public class AbilityBoostTests
         f.StepSeconds(1f);
         Assert.True(kc.isProtected);
 
+        // as a finished match or a death would, the ring leaves the living list too
         if (clearPools) Poolers.ins.ClearPools();
         else kc.gameObject.SetActive(false);
+        f.game.activeControllers.Remove(kc);
 
         Assert.False(kc.isProtected);
         Assert.Equal(ringSpeed, kc.speed, 3);

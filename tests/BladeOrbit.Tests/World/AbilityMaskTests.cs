@@ -194,6 +194,7 @@ public class AbilityMaskTests
 
         // The loop ends with the hero.
         kc.gameObject.SetActive(false);
+        f.game.activeControllers.Remove(kc);
         clock.To(8.05f);
         Assert.Equal(2, Poolers.ins.pool[template].Count);
     }
