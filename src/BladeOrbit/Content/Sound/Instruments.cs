@@ -63,14 +63,14 @@ static class Instruments
     // A wooden mallet: a sine with a quickly fading partner two octaves up.
     public static Layer Mallet(Note n) => new Tone
     {
-        wave = Wave.Sine, freq = n.freq, len = 0.01f, env = new(0.002f, 0.55f, 0f, 0.02f),
-        fmRatio = 4f, fmIndex = 1.1f, fmIndexEnd = 0f, gain = n.velocity,
+        wave = Wave.Sine, freq = n.freq, len = 0.01f, env = new(0.002f, 0.6f, 0f, 0.02f),
+        fmRatio = 4f, fmIndex = 0.9f, fmIndexEnd = 0f, fmDecay = 0.08f, gain = n.velocity,
     };
 
     public static Layer Bell(Note n) => new Tone
     {
         wave = Wave.Sine, freq = n.freq, len = 0.01f, env = new(0.002f, 1.1f, 0f, 0.02f),
-        fmRatio = 3.5f, fmIndex = 1.6f, fmIndexEnd = 0.1f, gain = n.velocity,
+        fmRatio = 3.5f, fmIndex = 1.6f, fmIndexEnd = 0.1f, fmDecay = 0.4f, gain = n.velocity,
     };
 
     public static Layer SoftPad(Note n) => new Tone

@@ -16,13 +16,13 @@ public abstract class Layer
 
     internal abstract void Render(float[] buf, int rate, float offset, float scale);
 
-    internal static (int start, int count) Span(float[] buf, int rate, float startSeconds, float seconds)
+    // Where the layer's first sample falls in buf (negative when it began earlier) and how many
+    // of its samples to run; writers skip those before the buffer's start.
+    internal static (int origin, int count) Span(float[] buf, int rate, float startSeconds, float seconds)
     {
-        int start = (int)MathF.Round(startSeconds * rate);
-        int count = (int)MathF.Ceiling(seconds * rate);
-        if (start < 0) { count += start; start = 0; }
-        if (start + count > buf.Length) count = buf.Length - start;
-        return (start, Math.Max(count, 0));
+        int origin = (int)MathF.Round(startSeconds * rate);
+        int count = Math.Min((int)MathF.Ceiling(seconds * rate), buf.Length - origin);
+        return (origin, origin + count <= 0 ? 0 : Math.Max(count, 0));
     }
 }
 
@@ -62,6 +62,7 @@ public sealed class Tone : Layer
     public float duty = 0.5f;
     public float vibRate, vibDepth;             // depth in semitones
     public float fmRatio, fmIndex, fmIndexEnd;  // sine modulator at freq * fmRatio; index falls to fmIndexEnd
+    public float fmDecay;                        // seconds the index takes to fall; 0 = the whole note
     public int voices = 1;
     public float detune;                         // cents between the outermost unison voices
     public FilterKind filter;
@@ -79,7 +80,7 @@ public sealed class Tone : Layer
     internal override void Render(float[] buf, int rate, float offset, float scale)
     {
         float total = length;
-        var (start, n) = Span(buf, rate, offset + at, total);
+        var (origin, n) = Span(buf, rate, offset + at, total);
         if (n == 0 || gain * scale == 0f) return;
         float gateLen = gate;
         int nv = Math.Max(1, voices);
@@ -102,7 +103,7 @@ public sealed class Tone : Layer
                 }
                 amp[i] = a;
             }
-            for (int v = 0; v < nv; v++) RenderVoice(buf, start, n, rate, v, nv, amp, total);
+            for (int v = 0; v < nv; v++) RenderVoice(buf, origin, n, rate, v, nv, amp, total);
         }
         finally
         {
@@ -111,7 +112,7 @@ public sealed class Tone : Layer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void RenderVoice(float[] buf, int start, int n, int rate, int v, int nv, float[] amp, float total)
+    void RenderVoice(float[] buf, int origin, int n, int rate, int v, int nv, float[] amp, float total)
     {
         float inv = 1f / rate;
         float nyquist = rate * 0.48f;
@@ -135,7 +136,7 @@ public sealed class Tone : Layer
         float ratio = MathF.Pow(fEnd / f, 1f / glideN);
         float phase = nv > 1 ? 0.5f * (phaseRng.Next() + 1f) : 0f;
         float mphase = 0f, vphase = 0f;
-        float invTotalSamples = 1f / MathF.Max(1f, total * rate);
+        float invTotalSamples = 1f / MathF.Max(1f, (fmDecay > 0f ? fmDecay : total) * rate);
         var noise = new Noise(seed + (uint)v * 7919u);
         var svf = new Svf();
         if (kind != FilterKind.None) svf.Set(cut0, fq, rate);
@@ -158,7 +159,7 @@ public sealed class Tone : Layer
                 float p = phase;
                 if (fm)
                 {
-                    float x = 1f - i * invTotalSamples;
+                    float x = MathF.Max(0f, 1f - i * invTotalSamples);
                     p += (fm1 + (fm0 - fm1) * x * x) * Osc.Sin(mphase);
                     mphase += dt * fmR;
                     if (mphase >= 1f) mphase -= MathF.Floor(mphase);
@@ -174,7 +175,8 @@ public sealed class Tone : Layer
                 s = svf.Process(s, kind);
             }
             if (drv > 0f) s = MathF.Tanh(s * (1f + drv)) * driveNorm;
-            buf[start + i] += s * amp[i];
+            int k = origin + i;
+            if (k >= 0) buf[k] += s * amp[i];
         }
     }
 }

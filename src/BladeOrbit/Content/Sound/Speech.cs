@@ -133,7 +133,7 @@ public sealed class Speech : Layer
     {
         var segs = Segments();
         if (segs.Length == 0) return;
-        var (start, n) = Span(buf, rate, offset + at, length);
+        var (origin, n) = Span(buf, rate, offset + at, length);
         if (n == 0) return;
 
         float inv = 1f / rate;
@@ -198,7 +198,7 @@ public sealed class Speech : Layer
             float fric = hiss * hissF.Process(noise.Next(), FilterKind.BandPass);
             float s = hp.Process(vocal + fric, FilterKind.HighPass);
             s = MathF.Tanh(s * (1f + drive)) * driveNorm;
-            buf[start + i] += s * g;
+            if (origin + i >= 0) buf[origin + i] += s * g;
         }
     }
 }

@@ -7,7 +7,7 @@ static class Tracks
 
     public static Song Home()
     {
-        var s = new Song { name = "homeMusic", bpm = 100f, bars = 8, loudness = 0.17f, echoBeats = 0.75f, echoFeedback = 0.3f, echoMix = 0.4f };
+        var s = new Song { name = "homeMusic", bpm = 100f, bars = 8, loudness = 0.2f, echoBeats = 0.75f, echoFeedback = 0.3f, echoMix = 0.4f };
         s.parts.Add(new Part { name = "kick", play = Instruments.SoftKick, gain = 0.9f,
             notes = "X . . . . . . . x . x . . . . ." });
         s.parts.Add(new Part { name = "rim", play = Instruments.Rim, gain = 0.35f,
@@ -19,8 +19,8 @@ static class Tracks
         s.parts.Add(new Part { name = "pad", stepsPerBar = 4, play = Instruments.SoftPad, gain = 0.22f, notes =
             "A3+C4+F4 - - - | A3+D4+F4 - - - | Bb3+D4+F4 - - - | G3+C4+E4 - - -" });
         s.parts.Add(new Part { name = "melody", stepsPerBar = 8, play = Instruments.Mallet, gain = 0.6f, echo = 0.5f, notes =
-            "A5! - G5 F5 C5 - F5 G5 | A5! - G5 F5 D5 - - . | F5! - D5 F5 Bb5 - A5 G5 | G5! - - E5 C5 - - . | " +
-            "A5! - G5 F5 C5 - F5 G5 | A5! - C6 A5 D6 - C6 A5 | Bb5! - A5 G5 F5 - D5 F5 | E5! - - - C5 D5 E5 G5" });
+            "A4! - G4 F4 C4 - F4 G4 | A4! - G4 F4 D4 - - . | F4! - D4 F4 Bb4 - A4 G4 | G4! - - E4 C4 - - . | " +
+            "A4! - G4 F4 C4 - F4 G4 | A4! - C5 A4 D5 - C5 A4 | Bb4! - A4 G4 F4 - D4 F4 | E4! - - - C4 D4 E4 G4" });
         s.parts.Add(new Part { name = "sparkle", stepsPerBar = 8, play = Instruments.Bell, gain = 0.16f, echo = 0.6f, notes =
             Bars(". . . . . . . .", 3) + " | . . . . . . C7 . | " + Bars(". . . . . . . .", 3) + " | . . . . E7 . G7 ." });
         return s;
@@ -28,7 +28,7 @@ static class Tracks
 
     public static Song InGame()
     {
-        var s = new Song { name = "ingameMusic", bpm = 128f, bars = 8, loudness = 0.2f, echoBeats = 0.75f, echoFeedback = 0.35f, echoMix = 0.35f };
+        var s = new Song { name = "ingameMusic", bpm = 128f, bars = 8, loudness = 0.22f, echoBeats = 0.75f, echoFeedback = 0.35f, echoMix = 0.35f };
         s.parts.Add(new Part { name = "kick", play = Instruments.Kick, gain = 1f,
             notes = "X . . . x . . . x . . . x . . ." });
         s.parts.Add(new Part { name = "clap", play = Instruments.Clap, gain = 0.5f, notes =
