@@ -1,4 +1,5 @@
 using BladeOrbit.Content.Art;
+using BladeOrbit.Content.Sound;
 using BladeOrbit.Core;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
@@ -37,6 +38,8 @@ public sealed class App
         if (options.gallery != null) return WriteGallery(options.gallery, stdout, stderr);
         var app = new App(options);
         if (!app.OpenStorage(stderr)) return 2;
+        // Sound is synthesized while the window and the pictures start.
+        app.sounds = Task.Run(() => SoundLibrary.Shared);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr);
     }
@@ -71,7 +74,7 @@ public sealed class App
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
         if (options.devScene == null)
         {
-            session = GameSession.Build(scene, art, secure, today, country);
+            session = GameSession.Build(scene, art, secure, today, country, audio, sounds?.Result);
             if (options.autoplay) StartAutoplay();
             return;
         }
@@ -80,6 +83,7 @@ public sealed class App
     }
 
     SecurePrefs secure;
+    Task<SoundSet> sounds;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
 

@@ -1,4 +1,9 @@
+using System.Text.Json.Serialization;
+using BladeOrbit.Content.Sound;
 using BladeOrbit.Platform;
+using BladeOrbit.Platform.Audio;
+using BladeOrbit.Profile;
+using BladeOrbit.World;
 
 namespace BladeOrbit.Shell;
 
@@ -12,22 +17,245 @@ public enum ClipType
 
 public enum MusicType { HomeMusic = 0, GamePlayMusic = 1 }
 
-// Music and sound effects. Silent until the clips are synthesized and the players exist.
+// One row of the clip table; the clip itself is bound when the manager uploads the sounds.
+public record struct ClipInfor
+{
+    [JsonRequired] public ClipType type;
+    [JsonIgnore] public AudioClip clip;
+    [JsonRequired] public float volume;
+}
+
+// A player for one sound at a time over the backend. The backend cannot tell when an
+// overlapping one-shot copy has finished, so a one-shot keeps the player busy for the clip's
+// length on the scene's real-time clock; a looping clip is busy until stopped.
+public sealed class AudioPlayer
+{
+    readonly AudioBackend backend;
+    readonly GameTime clock;
+    AudioClip voice;   // the clip this player started with Play
+    bool voiceLoops, paused;
+    double busyUntil;
+    float vol = 1f;
+
+    public AudioClip clip;
+    public bool loop;
+
+    public AudioPlayer(AudioBackend backend, GameTime clock)
+    {
+        this.backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        this.clock = clock;
+    }
+
+    double now => clock?.unscaledTimeExact ?? 0.0;
+
+    public float volume
+    {
+        get => vol;
+        set
+        {
+            vol = value;
+            if (voice != null) backend.SetVolume(voice, value);
+        }
+    }
+
+    public bool isPlaying
+    {
+        get
+        {
+            if (paused) return false;
+            if (voice != null && voiceLoops) return backend.IsPlaying(voice);
+            return now < busyUntil;
+        }
+    }
+
+    // Plays `clip` from its start; a track already on this player gives way.
+    public void Play()
+    {
+        if (clip == null) return;
+        if (voice != null && voice != clip) backend.Stop(voice);
+        voice = clip;
+        voiceLoops = loop;
+        paused = false;
+        backend.Play(clip, vol, loop);
+        busyUntil = loop ? double.PositiveInfinity : now + clip.length;
+    }
+
+    public void PlayOneShot(AudioClip shot)
+    {
+        if (shot == null) return;
+        backend.PlayOnce(shot, vol);
+        busyUntil = Math.Max(busyUntil, now + shot.length);
+    }
+
+    public void Stop()
+    {
+        if (voice != null) backend.Stop(voice);
+        voice = null;
+        paused = false;
+        busyUntil = 0.0;
+    }
+
+    public void Pause()
+    {
+        if (voice == null || !isPlaying) return;
+        backend.Pause(voice);
+        paused = true;
+    }
+}
+
+// Music and sound effects. The clips come from the synthesized sound set, their volumes and the
+// player settings from the clip table; with a backend that has no device everything is silent.
 public sealed class AudioManager : Component
 {
     public static AudioManager ins;
 
+    public int maxAudioSource = 8;
+    public AudioPlayer musicAudio;
+    public AudioClip homeMusic, ingameMusic;
+    public readonly List<AudioPlayer> audioSources = new(SoundData.MAX_PLAYERS);
+    public bool isSoundOn = true;
     public MusicType musicType;
+    public List<ClipInfor> listClip = new();
+    public float homeVolume = 0.8f, ingameVolume = 0.8f;
 
-    static readonly ClipType[] dictionary = { ClipType.vacham1, ClipType.vacham2, ClipType.vacham3, ClipType.vacham4, ClipType.vacham5 };
+    public readonly Dictionary<int, ClipType> dictionary = new()
+    {
+        [0] = ClipType.vacham1, [1] = ClipType.vacham2, [2] = ClipType.vacham3, [3] = ClipType.vacham4, [4] = ClipType.vacham5,
+    };
 
-    public override void Awake() => ins = this;
+    public readonly Dictionary<ItemBuffType, ClipType> items = new()
+    {
+        [ItemBuffType.SpeedUp] = ClipType.item_arrow,
+        [ItemBuffType.Shield] = ClipType.sndLife_mp3,
+        [ItemBuffType.BladeSpeedUp] = ClipType.item_compass,
+        [ItemBuffType.Magnet] = ClipType.item_brush,
+    };
 
-    public void PlayMusic(MusicType type) => musicType = type;
+    public readonly AudioBackend backend;
+    readonly SoundSet sounds;
+    readonly SoundData data;
 
-    public void PlayAudioClip(ClipType type, bool isLoop = false) { }
+    public AudioManager() : this(null) { }
 
-    public void PlayButtonClick() => PlayAudioClip(ClipType.click);
+    // backend: null for silence. sounds and data: null for the shared synthesized set and the
+    // shipped clip table.
+    public AudioManager(AudioBackend backend, SoundSet sounds = null, SoundData data = null)
+    {
+        this.backend = backend ?? new NullAudioBackend();
+        this.sounds = sounds;
+        this.data = data;
+    }
 
-    public void PlayVacham() => PlayAudioClip(dictionary[Rng.Range(0, dictionary.Length)]);
+    public override void Awake()
+    {
+        ins = this;
+        audioSources.Clear();
+        var table = data ?? SoundData.Load();
+        var set = sounds ?? SoundLibrary.Shared;
+        maxAudioSource = table.maxAudioSource;
+        homeVolume = table.homeVolume;
+        ingameVolume = table.ingameVolume;
+
+        var uploaded = new AudioClip[set.clips.Length];
+        listClip = new List<ClipInfor>(table.listClip.Count);
+        foreach (var row in table.listClip)
+        {
+            var e = row;
+            e.clip = uploaded[(int)e.type] ??= Upload(set[e.type]);
+            listClip.Add(e);
+        }
+        homeMusic = Upload(set.homeMusic);
+        ingameMusic = Upload(set.ingameMusic);
+        musicAudio = new AudioPlayer(backend, time) { loop = true };
+    }
+
+    AudioClip Upload(SoundPcm pcm) => backend.LoadFromPcm(pcm.name, pcm.samples, pcm.sampleRate);
+
+    public override void Start()
+    {
+        isSoundOn = ProfileSoundOn();
+        PlayMusic(MusicType.HomeMusic);
+    }
+
+    static bool ProfileSoundOn() => GameManager.ins?.IsSoundOn ?? true;
+
+    public void PlayMusic(MusicType type)
+    {
+        musicType = type;
+        if (!isSoundOn)
+        {
+            musicAudio.Stop();
+            return;
+        }
+        bool match = type == MusicType.GamePlayMusic;
+        musicAudio.clip = match ? ingameMusic : homeMusic;
+        musicAudio.volume = match ? ingameVolume : homeVolume;
+        musicAudio.Play();
+    }
+
+    public void PlayMusic()
+    {
+        if (!isSoundOn) return;
+        musicAudio.clip = homeMusic;
+        musicAudio.Play();
+    }
+
+    public void StopMusic() => musicAudio.Pause();
+
+    public void ChangeSoundState() => isSoundOn = ProfileSoundOn();
+
+    // The first idle player, else a new one while there are fewer than maxAudioSource, else none.
+    public AudioPlayer GetAudio()
+    {
+        for (int i = 0; i < audioSources.Count; i++)
+            if (!audioSources[i].isPlaying) return audioSources[i];
+        if (audioSources.Count >= maxAudioSource) return null;
+        var player = new AudioPlayer(backend, time);
+        audioSources.Add(player);
+        return player;
+    }
+
+    // A type missing from the table plays its first entry.
+    public ClipInfor GetClip(ClipType clipType)
+    {
+        for (int i = 0; i < listClip.Count; i++)
+            if (listClip[i].type == clipType) return listClip[i];
+        return listClip[0];
+    }
+
+    public void PlayAudioClip(AudioClip clip, float volume, bool isLoop)
+    {
+        if (!isSoundOn) return;
+        var player = GetAudio();
+        if (player == null) return;
+        player.volume = volume;
+        player.loop = isLoop;
+        player.clip = clip;
+        if (isLoop) player.Play();
+        else player.PlayOneShot(clip);
+    }
+
+    public void PlayAudioClip(ClipType type, bool isLoop = false)
+    {
+        var info = GetClip(type);
+        PlayAudioClip(info.clip, info.volume, isLoop);
+    }
+
+    public void PlayButtonClick() => PlayAudioClip(ClipType.click, false);
+
+    public void PlayVacham() => PlayAudioClip(dictionary[Rng.Range(0, dictionary.Count)]);
+
+    public void PlayItemBuff(ItemBuffType type)
+    {
+        if (!items.TryGetValue(type, out var clipType))
+            throw new ArgumentOutOfRangeException(nameof(type), type, "no pick-up sound for this booster");
+        PlayAudioClip(clipType);
+    }
+
+    public void StopAudio(ClipType type)
+    {
+        var clip = GetClip(type).clip;
+        for (int i = 0; i < audioSources.Count; i++)
+            if (audioSources[i].clip == clip) audioSources[i].Stop();
+    }
 }

@@ -1,5 +1,7 @@
 using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Platform.Audio;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
@@ -24,14 +26,15 @@ public sealed class GameSession
     public HomeBuilder.Parts home;
     public UI_InGame inGame;
 
-    public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country)
+    public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
+        AudioBackend audio = null, SoundSet sounds = null)
     {
         var s = new GameSession { scene = scene, art = art };
 
         var profileGo = scene.CreateObject("GameManager");
         s.profile = profileGo.AddComponent(new GameManager(secure, today, country));
 
-        scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+        scene.CreateObject("AudioManager").AddComponent(audio != null ? new AudioManager(audio, sounds, SoundData.Load()) : new AudioManager());
 
         var camGo = scene.CreateObject("Main Camera");
         camGo.tag = Camera2D.MAIN_TAG;

@@ -51,15 +51,7 @@ public sealed class IngameItem : PoolItem
             case ItemBuffType.BladeSpeedUp: hero.BuffBladeSpeed(timeExist, value); break;
         }
         // Heard only for the player and for bots on screen.
-        if (hero.IsPlayer()) AudioManager.ins?.PlayAudioClip(ClipFor(kind));
+        if (hero.IsPlayer()) AudioManager.ins?.PlayItemBuff(kind);
         m_Obj.SetActive(false);
     }
-
-    public static ClipType ClipFor(ItemBuffType kind) => kind switch
-    {
-        ItemBuffType.SpeedUp => ClipType.item_arrow,
-        ItemBuffType.Shield => ClipType.sndLife_mp3,
-        ItemBuffType.BladeSpeedUp => ClipType.item_compass,
-        _ => ClipType.item_brush,
-    };
 }

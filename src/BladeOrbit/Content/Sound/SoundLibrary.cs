@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using BladeOrbit.Platform.Audio;
+using BladeOrbit.Shell;
+
+namespace BladeOrbit.Content.Sound;
+
+// Every clip (indexed by ClipType) and both music tracks, as PCM.
+public sealed class SoundSet
+{
+    public readonly SoundPcm[] clips;
+    public readonly SoundPcm homeMusic, ingameMusic;
+    public readonly double buildMilliseconds;
+
+    public SoundSet(SoundPcm[] clips, SoundPcm homeMusic, SoundPcm ingameMusic, double buildMilliseconds = 0)
+    {
+        this.clips = clips ?? throw new ArgumentNullException(nameof(clips));
+        if (clips.Length != ClipTypes.count) throw new ArgumentException($"needs {ClipTypes.count} clips, one per ClipType, got {clips.Length}", nameof(clips));
+        for (int i = 0; i < clips.Length; i++)
+            if (clips[i] == null) throw new ArgumentException($"no clip for {(ClipType)i}", nameof(clips));
+        this.homeMusic = homeMusic ?? throw new ArgumentNullException(nameof(homeMusic));
+        this.ingameMusic = ingameMusic ?? throw new ArgumentNullException(nameof(ingameMusic));
+        this.buildMilliseconds = buildMilliseconds;
+    }
+
+    public SoundPcm this[ClipType type] => clips[(int)type];
+
+    public IEnumerable<SoundPcm> all
+    {
+        get
+        {
+            foreach (var c in clips) yield return c;
+            yield return homeMusic;
+            yield return ingameMusic;
+        }
+    }
+}
+
+static class ClipTypes
+{
+    // ClipType runs 0..28 without gaps, so it indexes the clip array directly.
+    public static readonly int count = Enum.GetValues<ClipType>().Length;
+}
+
+public static class SoundLibrary
+{
+    static readonly Lazy<SoundSet> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Built once per process, on first use; start it early on a worker thread to hide the cost.
+    public static SoundSet Shared => shared.Value;
+
+    public static SoundSet Build()
+    {
+        var watch = Stopwatch.StartNew();
+        int n = ClipTypes.count;
+        var clips = new SoundPcm[n];
+        SoundPcm home = null, ingame = null;
+        // The two songs are the longest jobs, so they go first.
+        Parallel.For(0, n + 2, i =>
+        {
+            if (i == 0) home = Tracks.Home().Render();
+            else if (i == 1) ingame = Tracks.InGame().Render();
+            else
+            {
+                var type = (ClipType)(i - 2);
+                clips[i - 2] = Recipes.For(type).Render(type.ToString());
+            }
+        });
+        return new SoundSet(clips, home, ingame, watch.Elapsed.TotalMilliseconds);
+    }
+
+    // Every clip as <name>.wav in folder, for listening; returns the paths written.
+    public static List<string> WriteWavs(string folder, SoundSet set = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        set ??= Shared;
+        Directory.CreateDirectory(folder);
+        var paths = new List<string>();
+        foreach (var pcm in set.all)
+        {
+            var path = Path.Combine(folder, pcm.name + ".wav");
+            File.WriteAllBytes(path, Wav.Build(pcm.samples, pcm.sampleRate, 1));
+            paths.Add(path);
+        }
+        return paths;
+    }
+}
