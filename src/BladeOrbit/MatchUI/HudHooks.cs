@@ -34,3 +34,20 @@ public sealed class UIKill : Component
     public override void Awake() => ins = this;
     public void AddKill(KillData data) { }
 }
+
+// The HUD proper: the multi-kill banner and the victory banner.
+public sealed class UIGamePlay : Component
+{
+    public static UIGamePlay ins;
+    public GameObject uiVictory;
+    public override void Awake() => ins = this;
+    public void ShowHighLight(int kill) { }
+}
+
+// The revive offer.
+public sealed class UI_Revenge : Component
+{
+    public static UI_Revenge ins;
+    public override void Awake() => ins = this;
+    public void OnShow() => gameObject.SetActive(true);
+}

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform;
 
 namespace BladeOrbit.Shell;
@@ -11,5 +12,6 @@ public sealed class UI : Component
 
     public void ShowGamePlay() { }
 
-    public void ShowOnEndGame() { }
+    // The results screen pauses the match when it shows; until it exists, only the pause.
+    public void ShowOnEndGame() => GameController.IsPauseGame = true;
 }
