@@ -93,6 +93,9 @@ public class Knife : PoolItem
     // Becomes a ring blade of controller at slot knifeIndex.
     public void OnInstance(KnifeController owner, int index, KnifeType type)
     {
+        // A blade hidden while it flew off comes back still pushed and spinning.
+        waitTween?.Kill();
+        StopBody();
         UseRingShape();
         ResetModelRotation();
         ShowType(type);
@@ -311,7 +314,7 @@ public class Knife : PoolItem
             {
                 if (isKnifeOnSkill)
                 {
-                    if (!e.isOnRemove && e.controller != r)
+                    if ((!e.isOnRemove || mutual) && e.controller != r)
                     {
                         m_Obj.SetActive(false);
                         ShowHitEffect();

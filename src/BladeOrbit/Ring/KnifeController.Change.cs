@@ -111,11 +111,12 @@ public partial class KnifeController
         OnChangeKnife();
         Match.RunRoutine(GameHelper.EndOfFrame(() =>
         {
-            isCanDeath = true;
-            isCanChange = true;
             attackerIDs.Clear();
             removeKnifeIDs.Clear();
+            // A ring that died this frame takes no more changes until it revives.
             if (isDeath) return;
+            isCanDeath = true;
+            isCanChange = true;
             if (isOnSwitchState && state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
             else if (isOnSwitchState)
             {
@@ -152,11 +153,11 @@ public partial class KnifeController
         }
         Match.RunRoutine(GameHelper.EndOfFrame(() =>
         {
-            isCanDeath = true;
-            isCanChange = true;
             attackerIDs.Clear();
             removeKnifeIDs.Clear();
             if (isDeath) return;
+            isCanDeath = true;
+            isCanChange = true;
             int d = knifeCount;
             if (isOnSwitchState && state != KnifeState.Defense) countForCalculation = d;
             else if (!isOnSwitchState && state != KnifeState.Defense) CalcValueOnRemove(d);

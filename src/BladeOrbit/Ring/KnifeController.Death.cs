@@ -1,12 +1,25 @@
+using BladeOrbit.Control;
 using BladeOrbit.Core;
+using BladeOrbit.Emotes;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
+using BladeOrbit.Platform.Services;
+using BladeOrbit.Profile;
+using BladeOrbit.Shell;
+using BladeOrbit.Shop;
+using BladeOrbit.World;
 
 namespace BladeOrbit.Ring;
 
-// Death and kill credit.
+// Death, kill credit, revival and the two ways a death can end the match.
 public partial class KnifeController
 {
+    // Chance in [0, 1] that a dead bot of a rank comes back; the rank ladder answers it.
+    internal static Func<RankType, float> revivalChance = static _ => 0f;
+
+    PoolItem spawnEffect;
+    Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
+
     // Settled at the end of the frame of the contact, so every contact of the frame counts.
     public static void SettleKill(KnifeController killer, KnifeController victim)
     {
@@ -26,8 +39,14 @@ public partial class KnifeController
     {
         isDeath = true;
         isCanDeath = false;
+        // Until the blades scatter at the end of the frame the ring takes and loses nothing,
+        // so the count stays 0.
+        isCanChange = false;
         calTween?.Kill();
         switchTween?.Kill();
+        // Their completions would have cleared these; a revived ring must not think it is mid-switch.
+        isOnSwitchState = false;
+        isOnCalc = false;
         StopAllCoroutines();
         fillRoutine = null;
         descreaseKnifePerSecond = null;
@@ -35,7 +54,8 @@ public partial class KnifeController
         skillRoutine = null;
         knifeCount = 0;
         OnChangeKnife();
-        Match.RunRoutine(GameHelper.EndOfFrame(AfterDeath));
+        afterDeath ??= AfterDeath;
+        Match.RunRoutine(GameHelper.EndOfFrame(afterDeath));
     }
 
     void AfterDeath()
@@ -44,20 +64,89 @@ public partial class KnifeController
         knifes.Clear();
         Match.activeControllers.Remove(this);
         heroInfor.timeDie = time.time - GameController.TimeStart;
+        // Asked while the hero is still shown.
+        bool seen = isPlayer || (iInput != null && iInput.IsOnCamera());
         if (!isPlayer && moveFollowItem != null) moveFollowItem.gameObject.SetActive(false);
         gameObject.SetActive(false);
-        OnDeathSettled();
+        if (seen) Play(ClipType.defeat);
+
+        if (isPlayer)
+        {
+            endTween?.Kill();
+            playerFollowUp ??= PlayerFollowUp;
+            endTween = scene.tweens.DelayedCall(0.5f, playerFollowUp);
+        }
+        else
+        {
+            botFollowUp ??= BotFollowUp;
+            Match.RunRoutine(GameHelper.EndOfFrame(botFollowUp));
+        }
     }
 
-    // The follow-ups of a death (revival, end of match) hang here.
-    partial void OnDeathSettled();
+    void PlayerFollowUp()
+    {
+        // Without an offer screen there is nothing to accept, so the match ends.
+        var offer = UI_Revenge.ins;
+        if (offer != null && heroInfor.isCanRevival && GameController.IsCanRevival && !Match.isHasCharacterSpawn)
+        {
+            offer.OnShow();
+            return;
+        }
+        Play(ClipType.defeat);
+        showResults ??= ShowResults;
+        endTween = scene.tweens.DelayedCall(1f, showResults);
+    }
+
+    static void ShowResults() => UI.Ins?.ShowOnEndGame();
+
+    void BotFollowUp()
+    {
+        if (heroInfor.isCanRevival && GameController.IsCanRevival)
+        {
+            float v = Rng.Range(0f, 1f);
+            float p = revivalChance?.Invoke(heroInfor.rankType) ?? 0f;
+            if (v < p)
+            {
+                Match.isHasCharacterSpawn = true;
+                endTween?.Kill();
+                waitSpawn ??= WaitSpawn;
+                endTween = scene.tweens.DelayedCall(Rng.Range(2f, 3f), waitSpawn);
+                return;
+            }
+        }
+
+        if (Match.isHasCharacterSpawn || Match.activeControllers.Count > 1) return;
+        endTween?.Kill();
+        endStep ??= EndStep;
+        endTween = scene.tweens.DelayedCall(0.5f, endStep);
+    }
+
+    void EndStep()
+    {
+        var player = Match.player;
+        if (player != null && !player.isDeath)
+        {
+            UIGamePlay.ins?.uiVictory?.SetActive(true);
+            player.ShowEmote(MotionType.Victory);
+        }
+        endMatch ??= EndMatch;
+        endTween = scene.tweens.DelayedCall(2f, endMatch);
+    }
+
+    static void EndMatch()
+    {
+        UIGamePlay.ins?.uiVictory?.SetActive(false);
+        UI.Ins?.ShowOnEndGame();
+        GameController.IsPauseGame = true;
+    }
 
     public void AddKillId(int id)
     {
         if (killIDs.Contains(id)) return;
         killIDs.Add(id);
         if (addKillCt != null) Match.StopCoroutine(addKillCt);
-        addKillCt = Match.RunRoutine(GameHelper.EndOfFrame(AddKillPoint));
+        addKillPoint ??= AddKillPoint;
+        addKillCt = Match.RunRoutine(GameHelper.EndOfFrame(addKillPoint));
     }
 
     public void AddKillPoint()
@@ -65,11 +154,160 @@ public partial class KnifeController
         addKillCt = null;
         heroInfor.killPoint += killIDs.Count;
         OnChangeKnife();
-        if (Match.isHasFB) Match.isHasFB = false;
-        OnKillsScored(heroInfor.killPoint);
-        killIDs = new List<int>();
+
+        int k = heroInfor.killPoint;
+        bool me = heroInfor.isPlayer;
+        switch (k)
+        {
+            case 1: break;
+            case 2: Announce(me, EventID.DoubleKill, ClipType.doublekill, MotionType.DoubleKill); break;
+            case 3: Announce(me, EventID.TripleKill, ClipType.triple, MotionType.TripleKill); break;
+            case 4:
+                maskController?.BuffBladeSpeed_Quadra(3f, 1f);
+                Announce(me, EventID.Quadrakill, ClipType.quadra, MotionType.QuadraKill);
+                break;
+            case 5:
+                maskController?.BuffBladeSpeed_Quadra(4f, 1f);
+                Announce(me, EventID.Pentakill, ClipType.penta, MotionType.PentaKill);
+                break;
+            case 6:
+                maskController?.BuffBladeSpeed_Quadra(5f, 1f);
+                if (me)
+                {
+                    Play(ClipType.hexa);
+                    ShowEmote(MotionType.HexaKill);
+                    EventBus.PostEvent(EventID.HexaKill);
+                }
+                break;
+            default:
+                if (k >= 7 && me)
+                {
+                    Play(ClipType.legendary);
+                    ShowEmote(MotionType.Legendary);
+                }
+                break;
+        }
+
+        if (Match.isHasFB)
+        {
+            Play(ClipType.firstblood);
+            Match.isHasFB = false;
+            UIGamePlay.ins?.ShowHighLight(1);
+            if (me) ShowEmote(MotionType.FirstBlood);
+        }
+
+        if (me && k > 1) UIGamePlay.ins?.ShowHighLight(k);
+        if (Match.activeControllers.Count <= 1) Play(ClipType.ace);
+        // Nobody else holds the list, so emptying it is as good as a new one.
+        killIDs.Clear();
     }
 
-    // Multi-kill rewards and announcements hang here.
-    partial void OnKillsScored(int totalKills);
+    void Announce(bool me, EventID id, ClipType clip, MotionType emote)
+    {
+        if (!me) return;
+        EventBus.PostEvent(id);
+        Play(clip);
+        ShowEmote(emote);
+    }
+
+    // Brings a dead hero back at a random spawn point; it shows again 1.5 s later.
+    public void WaitSpawn()
+    {
+        if (!isDeath) return;
+        Match.isHasCharacterSpawn = false;
+        var map = MapController.ins;
+        var pos = map != null ? map.GetRandomPos() : transform.position;
+        pos.Z = 0f;
+        transform.position = pos;
+        if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);
+        spawnEffect = null;
+        if (Match.waitSpawnEffect != null && Poolers.ins != null)
+        {
+            spawnEffect = Poolers.ins.GetObject(Match.waitSpawnEffect, pos, 0f);
+            spawnEffect.transform.SetParent(null, true);
+        }
+        OnRevival();
+        endTween?.Kill();
+        reappear ??= Reappear;
+        endTween = scene.tweens.DelayedCall(1.5f, reappear);
+    }
+
+    void Reappear()
+    {
+        Match.isHasCharacterSpawn = false;
+        maskController?.BuffProtected(2f);
+        if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);
+        spawnEffect = null;
+        gameObject.SetActive(true);
+        if (!Match.activeControllers.Contains(this)) Match.activeControllers.Add(this);
+        if (iDefenseCT != null) StopCoroutine(iDefenseCT);
+        iDefenseCT = StartCoroutine(IAnim());
+        SpawnMultiKnife();
+        maskController?.SetUp(Match.maskData.maskData[(int)heroInfor.maskType]);
+
+        var k = Match.knifeData.knifeData[(int)knifeType];
+        switch (k.buffType)
+        {
+            case BuffType.None: break;
+            case BuffType.UpDownAttack:
+            case BuffType.LeftRightAttack:
+            case BuffType.DamageFour:
+            case BuffType.DamageX:
+                SetUpSkill(k.buffType, k.value);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(k.buffType), k.buffType, $"blade {knifeType} has an unknown skill");
+        }
+
+        // After the own face, so that it is seen.
+        ShowEmote(MotionType.Revive);
+    }
+
+    // Resets the ring for a new life while the hero is still hidden.
+    public void OnRevival()
+    {
+        heroInfor.isCanRevival = false;
+        knifeType = heroInfor.knifeType;
+        iInput = GetComponent<IController>();
+        var k = Match.knifeData.knifeData[(int)knifeType];
+        bool set = k.setTypeBuff == heroInfor.maskType;
+
+        isCanDeath = true;
+        isCanChange = true;
+        isDeath = false;
+        state = KnifeState.Attack;
+
+        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
+        knifes = new List<Knife>();
+        addKnifeIDs = new List<int>();
+        removeKnifeIDs = new List<int>();
+        attackerIDs = new List<int>();
+
+        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
+        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
+        radius = Config.BASE_RADIUS;
+        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
+        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
+        countForCalculation = knifeCount;
+        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+
+        iInput?.SetCanMove();
+        defineID?.SetUp(heroInfor);
+
+        if (!isPlayer && directionItem != null && Poolers.ins != null)
+        {
+            moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
+            moveFollowItem?.OnSpawn(this, heroInfor.color);
+        }
+    }
+
+    static void Play(ClipType clip) => AudioManager.ins?.PlayAudioClip(clip);
+}
+
+// The map's spawn points, for as long as the map lacks them. An instance method of the same
+// name wins over this one, so it falls silent once the map has its own.
+static class MapSpawnFallback
+{
+    // No spawn points yet: the centre of the arena.
+    public static System.Numerics.Vector3 GetRandomPos(this MapController map) => map.transform.position;
 }

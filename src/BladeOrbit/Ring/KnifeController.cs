@@ -78,6 +78,8 @@ public partial class KnifeController : PoolItem
     // Sets the ring up for a hero of a new match.
     public void OnInstance(HeroInfor infor)
     {
+        // A revival or an end step still pending from the last match must not reach this one.
+        endTween?.Kill();
         heroInfor = infor;
         knifeType = infor.knifeType;
         infor.isCanRevival = true;

@@ -76,6 +76,8 @@ public sealed class GameSession
         gc.botData = BotNameData.Load();
         gc.rankselectCombo = RankSelectionComboData.Load();
         gc.colorData = ColorData.Load();
+        var ladder = gc.rankData;
+        BladeOrbit.Ring.KnifeController.revivalChance = r => ladder.TryFind(r, out var entry) ? entry.probabilityRevival : 0f;
         if (art == null) return;
         gc.knifeData.BindIcons(key => art.Knife(Enum.Parse<KnifeType>(key[(key.IndexOf('/') + 1)..])));
         gc.maskData.BindIcons(key => art.Mask(Enum.Parse<MaskType>(key[(key.IndexOf('/') + 1)..])));
