@@ -11,9 +11,10 @@ public static class DevScenes
     public const string PRACTICE = "practice";
     public const string DRAG = "drag";
     public const string UIKIT = "uikit";
-    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT;
+    public const string CHURN = "churn";
+    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT + ", " + CHURN;
 
-    static readonly string[] known = { PRACTICE, DRAG, UIKIT };
+    static readonly string[] known = { PRACTICE, DRAG, UIKIT, CHURN };
 
     public static bool IsKnown(string name) => Array.IndexOf(known, name) >= 0;
 
@@ -24,6 +25,9 @@ public static class DevScenes
             case DRAG:
                 PracticeArena.Build(scene, art);
                 scene.inputSource = ScriptedDrag();
+                break;
+            case CHURN:
+                scene.CreateObject("Churn").AddComponent<ProfileChurn>();
                 break;
             case UIKIT:
                 BladeOrbit.Platform.Ui.UiKitDevScene.Build(scene);
