@@ -16,7 +16,7 @@ public static class EndScreensBuilder
     public const float ROW_WIDTH = 940f, ROW_HEIGHT = 66f, ROW_PITCH = 74f;
     public const int MAX_ROWS = 16;
 
-    static readonly Color Dim = new(0.02f, 0.03f, 0.09f, 0.78f);
+    static readonly Color Dim = new(0.02f, 0.03f, 0.09f, 0.86f);
     static readonly Color PanelFallback = new(0.2f, 0.32f, 0.72f, 1f);
     static readonly Color Ink = UiBuild.Ink;
     static readonly Color Blue = new(0.17f, 0.3f, 0.78f, 1f);
@@ -74,10 +74,10 @@ public static class EndScreensBuilder
         var revenge = root.gameObject.AddComponent<UI_Revenge>();
 
         var panel = Panel(root.transform, "Panel", new Vector2(0, 80), new Vector2(820, 860), Art("ui/popup"));
-        var title = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 300), new Vector2(700, 120), 96, TextAnchor.MiddleCenter, Blue);
+        var title = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 275), new Vector2(700, 120), 96, TextAnchor.MiddleCenter, Blue);
         title.text = "REVIVE?";
 
-        var digitHolder = UiBuild.Node(panel.transform, "Count", UiBuild.Centre, new Vector2(0, 70), new Vector2(220, 220));
+        var digitHolder = UiBuild.Node(panel.transform, "Count", UiBuild.Centre, new Vector2(0, 90), new Vector2(220, 220));
         digitHolder.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
         revenge.cdIm = UiBuild.Picture(digitHolder.transform, "Digit", UiBuild.Centre, Vector2.Zero, new Vector2(220, 220), null);
         for (int d = 0; d <= 9; d++) revenge.s.Add(Art("revive/" + d));
@@ -88,10 +88,10 @@ public static class EndScreensBuilder
         }
         else revenge.cdIm.color = new Color(0.35f, 0.75f, 1f, 1f);
 
-        var hint = UiBuild.Label(panel.transform, "Hint", UiBuild.Centre, new Vector2(0, -130), new Vector2(700, 70), 40, TextAnchor.MiddleCenter, Ink);
+        var hint = UiBuild.Label(panel.transform, "Hint", UiBuild.Centre, new Vector2(0, -105), new Vector2(700, 70), 40, TextAnchor.MiddleCenter, Ink);
         hint.text = "Watch a video to jump back in!";
 
-        revenge.revivalBtn = CaptionButton(panel.transform, "Revive", new Vector2(0, -285), new Vector2(560, 150), Art("ui/btn_buy"), Orange, "REVIVE", 64, Art("ui/video"));
+        revenge.revivalBtn = CaptionButton(panel.transform, "Revive", new Vector2(0, -235), new Vector2(560, 140), Art("ui/btn_buy"), Orange, "REVIVE", 64, Art("ui/video"));
         revenge.noBtn = TextButton(root.transform, "No", new Vector2(0, -480), new Vector2(480, 100), "No, thanks", 48);
 
         revenge.anim = root.gameObject.AddComponent<ClipPlayer>();
@@ -130,7 +130,7 @@ public static class EndScreensBuilder
         champion.rowPitch = ROW_PITCH;
         champion.championItem = ChampionItemPrefab(Art);
 
-        champion.okBtn = CaptionButton(root.transform, "OK", new Vector2(0, -800), new Vector2(420, 150), Art("ui/button"), Blue, "OK", 72, null);
+        champion.okBtn = CaptionButton(root.transform, "OK", new Vector2(0, -700), new Vector2(420, 150), Art("ui/button"), Blue, "OK", 72, null);
 
         champion.anim = root.gameObject.AddComponent<ClipPlayer>();
         var tt = title.transform;
@@ -187,8 +187,8 @@ public static class EndScreensBuilder
         var root = Screen(parent, "Bonus", out var group);
         var bonus = root.gameObject.AddComponent<UIBonus>();
 
-        UiBuild.Label(root.transform, "Place Caption", UiBuild.Centre, new Vector2(0, 820), new Vector2(800, 70), 44, TextAnchor.MiddleCenter, Muted).text = "YOUR PLACE";
-        bonus.rankTitle = UiBuild.Label(root.transform, "Place", UiBuild.Centre, new Vector2(0, 690), new Vector2(800, 190), 170, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        UiBuild.Label(root.transform, "Place Caption", UiBuild.Centre, new Vector2(0, 775), new Vector2(800, 70), 44, TextAnchor.MiddleCenter, Muted).text = "YOUR PLACE";
+        bonus.rankTitle = UiBuild.Label(root.transform, "Place", UiBuild.Centre, new Vector2(0, 660), new Vector2(800, 180), 170, TextAnchor.MiddleCenter, UiBuild.Yellow);
 
         var panel = Panel(root.transform, "Panel", new Vector2(0, 20), new Vector2(900, 1020), Art("ui/popup"));
         var pt = panel.transform;
@@ -200,7 +200,7 @@ public static class EndScreensBuilder
         var coin = Art("ui/coin");
         bonus.coinRewardValue = CoinLine(pt, "Kill Coins", "KILL COINS", new Vector2(0, -40), coin, 46, Ink);
         bonus.coinBonusValue = CoinLine(pt, "Multi-kill Bonus", "MULTI-KILL BONUS", new Vector2(0, -140), coin, 46, Ink);
-        var totalBack = UiBuild.Picture(pt, "Total Back", UiBuild.Centre, new Vector2(0, -275), new Vector2(740, 120), null, new Color(1f, 0.78f, 0.22f, 0.9f));
+        var totalBack = UiBuild.Picture(pt, "Total Back", UiBuild.Centre, new Vector2(0, -275), new Vector2(680, 120), null, new Color(1f, 0.78f, 0.22f, 0.9f));
         bonus.totalCoinValue = CoinLine(totalBack.transform, "Total", "TOTAL", Vector2.Zero, coin, 62, Ink);
 
         var claimArt = Art("ui/btn_claim");
@@ -236,10 +236,10 @@ public static class EndScreensBuilder
     // A caption on the left, the coin icon and the value on the right.
     static Text CoinLine(Transform parent, string name, string caption, Vector2 position, Sprite coin, int fontSize, Color color)
     {
-        var line = UiBuild.Node(parent, name, UiBuild.Centre, position, new Vector2(700, 100));
-        UiBuild.Label(line.transform, "Caption", UiBuild.Centre, new Vector2(-120, 0), new Vector2(460, 100), fontSize, TextAnchor.MiddleLeft, color).text = caption;
-        UiBuild.Picture(line.transform, "Coin", UiBuild.Centre, new Vector2(150, 0), new Vector2(64, 64), coin, coin == null ? UiBuild.Yellow : null);
-        return UiBuild.Label(line.transform, "Value", UiBuild.Centre, new Vector2(265, 0), new Vector2(160, 100), fontSize, TextAnchor.MiddleRight, color);
+        var line = UiBuild.Node(parent, name, UiBuild.Centre, position, new Vector2(640, 100));
+        UiBuild.Label(line.transform, "Caption", UiBuild.Centre, new Vector2(-100, 0), new Vector2(420, 100), fontSize, TextAnchor.MiddleLeft, color).text = caption;
+        UiBuild.Picture(line.transform, "Coin", UiBuild.Centre, new Vector2(130, 0), new Vector2(64, 64), coin, coin == null ? UiBuild.Yellow : null);
+        return UiBuild.Label(line.transform, "Value", UiBuild.Centre, new Vector2(240, 0), new Vector2(140, 100), fontSize, TextAnchor.MiddleRight, color);
     }
 
     // ---- rank emblem and promotion ----
@@ -276,15 +276,15 @@ public static class EndScreensBuilder
 
         var panel = Panel(root.transform, "Panel", new Vector2(0, 0), new Vector2(860, 1060), Art("ui/popup"));
         var pt = panel.transform;
-        var title = UiBuild.Label(pt, "Title", UiBuild.Centre, new Vector2(0, 400), new Vector2(760, 130), 104, TextAnchor.MiddleCenter, Blue);
+        var title = UiBuild.Label(pt, "Title", UiBuild.Centre, new Vector2(0, 365), new Vector2(760, 130), 104, TextAnchor.MiddleCenter, Blue);
         title.text = "RANK UP!";
 
-        popup.rankIcon = UiBuild.Picture(pt, "Emblem", UiBuild.Centre, new Vector2(0, 70), new Vector2(400, 400), Art("rank/tier_big_0"));
+        popup.rankIcon = UiBuild.Picture(pt, "Emblem", UiBuild.Centre, new Vector2(0, 100), new Vector2(400, 400), Art("rank/tier_big_0"));
         if (popup.rankIcon.sprite == null) popup.rankIcon.color = new Color(0.85f, 0.55f, 0.3f, 1f);
         popup.rankLevel = UiBuild.Label(popup.rankIcon.transform, "Level", UiBuild.Centre, new Vector2(0, RankLadder.RANK_UP_LEVEL_POS_Y[0]), new Vector2(200, 140), 110);
-        popup.rankText = UiBuild.Label(pt, "Rank", UiBuild.Centre, new Vector2(0, -215), new Vector2(760, 110), 80, TextAnchor.MiddleCenter, Ink);
+        popup.rankText = UiBuild.Label(pt, "Rank", UiBuild.Centre, new Vector2(0, -170), new Vector2(760, 110), 80, TextAnchor.MiddleCenter, Ink);
 
-        popup.greatBtn = CaptionButton(pt, "Great", new Vector2(0, -380), new Vector2(440, 150), Art("ui/btn_buy"), Green, "GREAT!", 68, null);
+        popup.greatBtn = CaptionButton(pt, "Great", new Vector2(0, -305), new Vector2(440, 150), Art("ui/btn_buy"), Green, "GREAT!", 68, null);
 
         popup.anim = root.gameObject.AddComponent<ClipPlayer>();
         popup.anim.Add(RankUp.SHOW_CLIP, s =>

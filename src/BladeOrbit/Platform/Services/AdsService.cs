@@ -9,7 +9,6 @@ namespace BladeOrbit.Platform.Services;
 // Pictures the overlay may use; any of them can be missing.
 public struct AdsLook
 {
-    public Sprite panel;
     public Sprite close;
     public Sprite video;
 }
@@ -120,9 +119,8 @@ internal sealed class AdsOverlay : Component
         o.screen = screen.gameObject;
 
         var card = Node(screen.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 620));
-        var cardIm = card.gameObject.AddComponent<Image>();
-        cardIm.sprite = look.panel;
-        cardIm.color = look.panel != null ? Color.white : new Color(0.17f, 0.2f, 0.34f, 1f);
+        // The "video": a dark player with a progress bar.
+        card.gameObject.AddComponent<Image>().color = new Color(0.12f, 0.14f, 0.24f, 1f);
         Label(card.transform, "Tag", new Vector2(0, 250), new Vector2(800, 60), 34, new Color(1f, 0.78f, 0.2f, 1f)).text = "ADVERTISEMENT";
         o.title = Label(card.transform, "Title", new Vector2(0, 160), new Vector2(820, 100), 62, Color.white);
         if (look.video != null)
