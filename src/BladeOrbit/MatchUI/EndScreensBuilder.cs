@@ -77,7 +77,7 @@ public static class EndScreensBuilder
         var title = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 275), new Vector2(700, 120), 96, TextAnchor.MiddleCenter, Blue);
         title.text = "REVIVE?";
 
-        var digitHolder = UiBuild.Node(panel.transform, "Count", UiBuild.Centre, new Vector2(0, 90), new Vector2(220, 220));
+        var digitHolder = UiBuild.Node(panel.transform, "Count", UiBuild.Centre, new Vector2(0, 65), new Vector2(220, 220));
         digitHolder.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
         revenge.cdIm = UiBuild.Picture(digitHolder.transform, "Digit", UiBuild.Centre, Vector2.Zero, new Vector2(220, 220), null);
         for (int d = 0; d <= 9; d++) revenge.s.Add(Art("revive/" + d));
@@ -88,10 +88,10 @@ public static class EndScreensBuilder
         }
         else revenge.cdIm.color = new Color(0.35f, 0.75f, 1f, 1f);
 
-        var hint = UiBuild.Label(panel.transform, "Hint", UiBuild.Centre, new Vector2(0, -105), new Vector2(700, 70), 40, TextAnchor.MiddleCenter, Ink);
+        var hint = UiBuild.Label(panel.transform, "Hint", UiBuild.Centre, new Vector2(0, -125), new Vector2(700, 70), 40, TextAnchor.MiddleCenter, Ink);
         hint.text = "Watch a video to jump back in!";
 
-        revenge.revivalBtn = CaptionButton(panel.transform, "Revive", new Vector2(0, -235), new Vector2(560, 140), Art("ui/btn_buy"), Orange, "REVIVE", 64, Art("ui/video"));
+        revenge.revivalBtn = CaptionButton(panel.transform, "Revive", new Vector2(0, -245), new Vector2(560, 140), Art("ui/btn_buy"), Orange, "REVIVE", 64, Art("ui/video"));
         revenge.noBtn = TextButton(root.transform, "No", new Vector2(0, -480), new Vector2(480, 100), "No, thanks", 48);
 
         revenge.anim = root.gameObject.AddComponent<ClipPlayer>();
@@ -198,8 +198,8 @@ public static class EndScreensBuilder
         UiBuild.Label(pt, "Points Caption", UiBuild.Centre, new Vector2(250, 220), new Vector2(220, 50), 30, TextAnchor.MiddleCenter, Ink).text = "RANK POINTS";
 
         var coin = Art("ui/coin");
-        bonus.coinRewardValue = CoinLine(pt, "Kill Coins", "KILL COINS", new Vector2(0, -40), coin, 46, Ink);
-        bonus.coinBonusValue = CoinLine(pt, "Multi-kill Bonus", "MULTI-KILL BONUS", new Vector2(0, -140), coin, 46, Ink);
+        bonus.coinRewardValue = CoinLine(pt, "Kill Coins", "KILL COINS", new Vector2(0, -40), coin, 40, Ink);
+        bonus.coinBonusValue = CoinLine(pt, "Multi-kill Bonus", "MULTI-KILL BONUS", new Vector2(0, -140), coin, 40, Ink);
         var totalBack = UiBuild.Picture(pt, "Total Back", UiBuild.Centre, new Vector2(0, -275), new Vector2(680, 120), null, new Color(1f, 0.78f, 0.22f, 0.9f));
         bonus.totalCoinValue = CoinLine(totalBack.transform, "Total", "TOTAL", Vector2.Zero, coin, 62, Ink);
 
