@@ -1,4 +1,5 @@
 using BladeOrbit.Platform;
+using BladeOrbit.Shell;
 
 namespace BladeOrbit.MatchUI;
 
@@ -8,34 +9,38 @@ public sealed class UI_InGame : Component
     public static UI_InGame ins;
 
     public UIGamePlay gamePlay;
-    public Component revenge;
-    public Component champion;
-    public Component bonus;
+    public UI_Revenge revenge;
+    public UI_Champion champion;
+    public UIBonus bonus;
+    public RankUp rankUp;
 
-    // Filled in by the end-of-match screens.
-    public Action<bool> setResultsAllowed;
-    public Action showResults;
+    // From the match start until the hub goes back to its home state.
+    public bool isInMatch;
 
     public override void Awake() => ins = this;
 
     public void ShowDefault()
     {
+        isInMatch = false;
         gamePlay?.gameObject.SetActive(false);
         revenge?.gameObject.SetActive(false);
         champion?.gameObject.SetActive(false);
         bonus?.gameObject.SetActive(false);
+        rankUp?.gameObject.SetActive(false);
     }
 
     public void OnShowGamePlay()
     {
+        isInMatch = true;
         gamePlay?.gameObject.SetActive(true);
-        setResultsAllowed?.Invoke(true);
+        if (champion != null) champion.isCanShow = true;
         gamePlay?.uiRanking?.Generate();
     }
 
+    // The one end of a match: the clock, the player's last death and the last bot standing all come here.
     public void ShowOnEndGame()
     {
-        showResults?.Invoke();
+        champion?.OnShow();
         gamePlay?.OnEndGame();
     }
 }

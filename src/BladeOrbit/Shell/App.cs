@@ -1,6 +1,7 @@
 using BladeOrbit.Content.Art;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Core;
+using BladeOrbit.Platform.Services;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
 using BladeOrbit.Platform;
@@ -89,6 +90,12 @@ public sealed class App
 
     void StartAutoplay()
     {
+        var ends = session.ends;
+        Autoplay.targets.Clear();
+        Autoplay.Press(ends.rankUp.greatBtn);
+        Autoplay.Press(ends.revenge.noBtn);
+        Autoplay.Press(ends.champion.okBtn);
+        Autoplay.Press(ends.bonus.claimBtn);
         var pilot = new Autoplay();
         scene.inputSource = pilot;
         UI.matchEnded = ReportMatch;
@@ -165,6 +172,7 @@ public sealed class App
             window.screenshotPath = options.screenshot;
             audio = new RaylibAudio();
             BuildStartScene(withPixels: true);
+            AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 
             int? frames = options.frames;
             for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone(); i++)

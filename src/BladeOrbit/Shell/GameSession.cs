@@ -25,6 +25,7 @@ public sealed class GameSession
     public UI hub;
     public HomeBuilder.Parts home;
     public UI_InGame inGame;
+    public EndScreensBuilder.Parts ends;
 
     public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
         AudioBackend audio = null, SoundSet sounds = null)
@@ -56,6 +57,7 @@ public sealed class GameSession
         var tips = TipData.Load();
         s.inGame = HudBuilder.Build(scene, art);
         s.home = HomeBuilder.Build(scene, art, tips);
+        s.ends = EndScreensBuilder.Build(scene, art, s.inGame);
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);

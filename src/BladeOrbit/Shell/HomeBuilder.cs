@@ -53,6 +53,9 @@ public static class HomeBuilder
         player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(300, -220), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
         player.heroMask.preserveAspect = true;
         home.uiPLayer = player;
+        var emblem = EndScreensBuilder.RankEmblem(card.transform, Art, new Vector2(0, 290));
+        player.uiRank = emblem;
+        player.showRank = p => emblem.SetUp((int)p.playerRank, p.playerPoint);
 
         // side buttons
         home.missionBtn = SideButton(homeRoot.transform, "Missions", "MISSIONS", new Vector2(-410, 420), Art("ui/mission"));
