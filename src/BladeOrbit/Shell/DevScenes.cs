@@ -10,9 +10,10 @@ public static class DevScenes
 {
     public const string PRACTICE = "practice";
     public const string DRAG = "drag";
-    public const string LIST = PRACTICE + ", " + DRAG;
+    public const string SPAWNER = "spawner";
+    public const string LIST = PRACTICE + ", " + DRAG + ", " + SPAWNER;
 
-    static readonly string[] known = { PRACTICE, DRAG };
+    static readonly string[] known = { PRACTICE, DRAG, SPAWNER };
 
     public static bool IsKnown(string name) => Array.IndexOf(known, name) >= 0;
 
@@ -23,6 +24,9 @@ public static class DevScenes
             case DRAG:
                 PracticeArena.Build(scene, art);
                 scene.inputSource = ScriptedDrag();
+                break;
+            case SPAWNER:
+                BladeOrbit.World.SpawnController.BuildScene(scene, art);
                 break;
             default:
                 PracticeArena.Build(scene, art);
