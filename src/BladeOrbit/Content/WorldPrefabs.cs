@@ -77,7 +77,7 @@ public sealed class WorldPrefabs
 
     Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
 
-    void BuildMap(GameObject go, MapStageData data)
+    public void BuildMap(GameObject go, MapStageData data)
     {
         var stage = go.AddComponent<MapStage>();
         stage.map = data.map;

@@ -31,8 +31,11 @@ public sealed partial class MapStage : PoolItem
         ArgumentNullException.ThrowIfNull(heroes);
         // Checked before anything is placed, so a bad line-up leaves no half-built arena behind.
         if (heroes.Count > spawnCharacterPos.Count)
+        {
+            gameObject.SetActive(false);
             throw new ArgumentException(
                 $"map '{name}' has {spawnCharacterPos.Count} spawn points but the match has {heroes.Count} heroes", nameof(heroes));
+        }
 
         Match.activeControllers.Clear();
         knifeSpawnCount = 0;

@@ -18,6 +18,7 @@ public sealed class SlowArea : PoolItem
     // Rings slowed by this area right now, once per contact. The platform sends no exit to
     // a hidden area's own components, so the area lets them go itself when it hides.
     readonly List<KnifeController> slowed = new(8);
+    PoolItem effect;
     Action hideSelf;
 
     public void OnInstance(bool isSlowBlade, int id, float size)
@@ -28,9 +29,10 @@ public sealed class SlowArea : PoolItem
         var fxTemplate = game == null ? null : isSlowBlade ? game.slowBladeGo : game.slowAreaGO;
         if (fxTemplate != null && Poolers.ins != null)
         {
-            var fx = Poolers.ins.GetObject(fxTemplate, transform);
-            fx.transform.localPosition = System.Numerics.Vector3.Zero;
-            (fx as FxPoolItem)?.OnSpawn(existTime, size);
+            HideEffect();
+            effect = Poolers.ins.GetObject(fxTemplate, transform);
+            effect.transform.localPosition = System.Numerics.Vector3.Zero;
+            (effect as FxPoolItem)?.OnSpawn(existTime, size);
         }
         controllerID = id;
         tween?.Kill();
@@ -60,8 +62,17 @@ public sealed class SlowArea : PoolItem
     {
         tween?.Kill();
         tween = null;
+        HideEffect();
         for (int i = slowed.Count - 1; i >= 0; i--) Restore(slowed[i]);
         slowed.Clear();
+    }
+
+    // Left under a hidden area, the effect would show again with the area's next showing.
+    // One that has gone back to the pool may already belong to another area.
+    void HideEffect()
+    {
+        if (effect != null && effect.transform.parent == transform) effect.m_Obj.SetActive(false);
+        effect = null;
     }
 
     void Slow(KnifeController ring)
