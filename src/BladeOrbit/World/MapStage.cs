@@ -108,6 +108,14 @@ public sealed partial class MapStage : PoolItem
     {
         var k = (Knife)Poolers.ins.GetObject(Maps.knife, pos, rot);
         k.transform.SetParent(null, true);
+        // A blade hidden while flying off a ring (the pools cleared mid-flight) still carries its
+        // push, and its settling timer died with it: a loose blade must lie still.
+        if (k.r2 != null)
+        {
+            k.r2.velocity = Vector2.Zero;
+            k.r2.angularVelocity = 0f;
+            k.r2.bodyType = Platform.Physics.RigidbodyType2D.Kinematic;
+        }
         k.OnInstance((KnifeType)Rng.Range(0, Match.knifeData.knifeData.Count));
     }
 

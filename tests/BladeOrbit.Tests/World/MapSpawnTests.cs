@@ -160,6 +160,23 @@ public class MapSpawnTests
         Assert.True(blades.Select(k => (int)k.knifeType).Distinct().Count() > 20);
     }
 
+    [Fact]
+    public void A_blade_hidden_while_flying_off_a_ring_comes_back_as_a_loose_blade_lying_still()
+    {
+        var f = new WorldFixture(3);
+        var hero = f.ring.ReadyHero(Vector3.Zero);
+        var flying = hero.knifes[0];
+        hero.RemoveKnife(flying);
+        f.Step(3);
+        Poolers.ins.ClearPools();
+        var stage = f.Stage(WorldFixture.Data(knifeMax: 0));
+        stage.SpawnKnife(new Vector3(2, 2, 0), 0);
+        Assert.True(flying.gameObject.activeSelf);
+        f.Step(30);
+        Assert.Equal(new Vector3(2, 2, 0), flying.transform.position);
+        Assert.True(flying.isFreeKnife);
+    }
+
     sealed class Item : PoolItem { }
 
     [Fact]
