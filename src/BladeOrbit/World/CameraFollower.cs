@@ -88,8 +88,6 @@ public sealed class CameraFollower : Component
         cam ??= GetComponent<Camera2D>();
     }
 
-    public override void Start() => t = transform;
-
     public void SetUpFollower(Transform p)
     {
         follower.enabled = true;
