@@ -44,7 +44,10 @@ public sealed partial class GameController
     {
         var item = (IngameItem)Poolers.ins.GetObject(ingameItem, position, 0f);
         item.transform.SetParent(null, true);
-        item.SetUp(Rng.Range(0, boosterData.boosterData.Count));
+        item.SetUp(RandomBooster());
         return item;
     }
+
+    // A kind drawn uniformly from the booster table.
+    public int RandomBooster() => Rng.Range(0, boosterData.boosterData.Count);
 }

@@ -76,19 +76,23 @@ public sealed partial class GameController : Component
 
     public void CacheOnStartGame(List<HeroInfor> enemies)
     {
-        AudioManager.ins?.PlayMusic(MusicType.GamePlayMusic);
+        Here(AudioManager.ins)?.PlayMusic(MusicType.GamePlayMusic);
         heroInfors = enemies;
         IsPauseGame = true;
         SpawnOnStartGame();
-        UI.Ins?.ShowGamePlay();
-        if (ShowOnStart.ins != null) ShowOnStart.ins.OnShow(OnStartCallback);
+        Here(UI.Ins)?.ShowGamePlay();
+        var countIn = Here(ShowOnStart.ins);
+        if (countIn != null) countIn.OnShow(OnStartCallback);
         else OnStartCallback();
     }
 
     // Tools (autoplay) learn when play begins.
     public static Action matchStarted;
 
-    public void SpawnOnStartGame() => MapController.ins?.GenerateMap(heroInfors);
+    public void SpawnOnStartGame() => Here(MapController.ins)?.GenerateMap(heroInfors);
+
+    // A published singleton of another scene (a test's earlier one) is no part of this match.
+    T Here<T>(T c) where T : Component => c != null && c.gameObject.scene == scene ? c : null;
 
     void OnStartCallback()
     {
@@ -98,7 +102,7 @@ public sealed partial class GameController : Component
         IsCanRevival = true;
         isHasCharacterSpawn = false;
         TimeStart = time.time;
-        MapController.ins?.SpawnKnife();
+        Here(MapController.ins)?.SpawnKnife();
         matchStarted?.Invoke();
     }
 }

@@ -216,7 +216,7 @@ public partial class KnifeController
         if (!isDeath) return;
         Match.isHasCharacterSpawn = false;
         var map = MapController.ins;
-        var pos = map != null ? map.GetRandomPos() : transform.position;
+        var pos = map != null && map.scene == scene ? map.GetRandomPos() : transform.position;
         pos.Z = 0f;
         transform.position = pos;
         if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);
@@ -302,12 +302,4 @@ public partial class KnifeController
     }
 
     static void Play(ClipType clip) => AudioManager.ins?.PlayAudioClip(clip);
-}
-
-// The map's spawn points, for as long as the map lacks them. An instance method of the same
-// name wins over this one, so it falls silent once the map has its own.
-static class MapSpawnFallback
-{
-    // No spawn points yet: the centre of the arena.
-    public static System.Numerics.Vector3 GetRandomPos(this MapController map) => map.transform.position;
 }

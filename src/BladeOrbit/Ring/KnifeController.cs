@@ -161,15 +161,28 @@ public partial class KnifeController : PoolItem
         fillRoutine = StartCoroutine(IFillKnife());
     }
 
-    // One blade per frame until the ring holds its count.
+    // One blade per frame until the ring holds its count. A blade gained or lost meanwhile
+    // changes the count too, so the fill stops at the count and takes the lowest free slot;
+    // counting blades rather than steps keeps count and ring equal.
     IEnumerator IFillKnife()
     {
-        for (int i = 0; i < knifeCount; i++)
+        while (knifes.Count < knifeCount)
         {
-            SpawnKnife(i);
+            SpawnKnife(FreeSlot());
             yield return null;
         }
         fillRoutine = null;
+    }
+
+    int FreeSlot()
+    {
+        for (int slot = 0; ; slot++)
+        {
+            bool used = false;
+            for (int i = 0; i < knifes.Count; i++)
+                if (knifes[i].knifeIndex == slot) { used = true; break; }
+            if (!used) return slot;
+        }
     }
 
     public void SpawnKnife(int index)

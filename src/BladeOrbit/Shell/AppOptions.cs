@@ -18,7 +18,7 @@ public sealed record AppOptions
     public int? matches { get; init; }
     public bool checkInvariants { get; init; }
 
-    public const string USAGE =
+    public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
         "  --headless            no window; fixed 1/60 s frames as fast as the machine allows\n" +
         "  --frames N            stop after N frames\n" +

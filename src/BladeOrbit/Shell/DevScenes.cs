@@ -12,30 +12,25 @@ public static class DevScenes
     public const string DRAG = "drag";
     public const string UIKIT = "uikit";
     public const string CHURN = "churn";
-    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT + ", " + CHURN;
+    public const string SPAWNER = "spawner";
 
-    static readonly string[] known = { PRACTICE, DRAG, UIKIT, CHURN };
+    static readonly (string name, Action<Scene, ArtLibrary> build)[] scenes =
+    {
+        (PRACTICE, (s, art) => PracticeArena.Build(s, art)),
+        (DRAG, (s, art) => { PracticeArena.Build(s, art); s.inputSource = ScriptedDrag(); }),
+        (SPAWNER, (s, art) => BladeOrbit.World.SpawnController.BuildScene(s, art)),
+        (UIKIT, (s, _) => BladeOrbit.Platform.Ui.UiKitDevScene.Build(s)),
+        (CHURN, (s, _) => s.CreateObject("Churn").AddComponent<ProfileChurn>()),
+    };
 
-    public static bool IsKnown(string name) => Array.IndexOf(known, name) >= 0;
+    public static readonly string LIST = string.Join(", ", scenes.Select(x => x.name));
+
+    public static bool IsKnown(string name) => Array.FindIndex(scenes, x => x.name == name) >= 0;
 
     public static void Build(string name, Scene scene, ArtLibrary art)
     {
-        switch (name)
-        {
-            case DRAG:
-                PracticeArena.Build(scene, art);
-                scene.inputSource = ScriptedDrag();
-                break;
-            case CHURN:
-                scene.CreateObject("Churn").AddComponent<ProfileChurn>();
-                break;
-            case UIKIT:
-                BladeOrbit.Platform.Ui.UiKitDevScene.Build(scene);
-                break;
-            default:
-                PracticeArena.Build(scene, art);
-                break;
-        }
+        int i = Array.FindIndex(scenes, x => x.name == name);
+        scenes[i < 0 ? 0 : i].build(scene, art);
     }
 
     // Wait a moment, then drag in a slow circle: the ring opens and gathers blades.

@@ -52,7 +52,9 @@ public sealed class GameSession
         s.game.prefabs = s.prefabs;
         s.game.SetUpAbilityContent(s.prefabs);
 
-        scene.CreateObject("MapController").AddComponent<MapController>();
+        var world = new WorldPrefabs(art);
+        s.prefabs.slowAreaPrefab = world.slowArea;
+        world.AddMapController(scene, s.prefabs);
 
         var tips = TipData.Load();
         s.inGame = HudBuilder.Build(scene, art);

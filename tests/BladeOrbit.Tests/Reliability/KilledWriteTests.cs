@@ -29,10 +29,11 @@ public class KilledWriteTests
                 var scene = new BladeOrbit.Platform.Scene();
                 scene.CreateObject("gm").AddComponent(gm);
 
-                // The round being written when the kill came may have stored some values already.
-                Assert.InRange(gm.PlayerCoin, printed, printed + 1);
-                Assert.InRange(gm.PlayerGem, printed, printed + 1);
-                Assert.InRange(gm.PlayerInformation.playerPoint, printed, printed + 1);
+                // The game ran on a little after the round we read; the round being written when the
+                // kill came may have stored some of its values, so they differ by one round at most.
+                var values = new[] { gm.PlayerCoin, gm.PlayerGem, gm.PlayerInformation.playerPoint };
+                Assert.All(values, v => Assert.True(v >= printed, $"a value went back to {v} after round {printed}"));
+                Assert.InRange(values.Max() - values.Min(), 0, 1);
                 Assert.StartsWith("churn", gm.PlayerInformation.playerName);
                 Assert.Equal(Enum.GetValues<BladeOrbit.Shop.KnifeType>().Length, gm.PlayerKnifes.Count);
                 Assert.True(gm.PlayerKnifes.Max(k => k.knifeVideoCount) >= printed - 1);

@@ -221,7 +221,8 @@ public class AbilityArenaTests
     public void Every_mask_plays_through_an_arena_with_items_and_deaths()
     {
         Rng.Seed(7);
-        var scene = new BladeOrbit.Platform.Scene { errorLog = null };
+        string firstError = null;
+        var scene = new BladeOrbit.Platform.Scene { errorLog = m => firstError ??= m };
         var art = BladeOrbit.Content.Art.ArtLibrary.Build(keepPixels: false);
         var arena = BladeOrbit.Shell.PracticeArena.Build(scene, art, spawnHeroes: false);
         arena.game.SetUpAbilityContent(arena.prefabs);
@@ -253,7 +254,7 @@ public class AbilityArenaTests
             }
             foreach (var h in heroes) h.transform.position += new Vector3(MathF.Sin(frame * 0.02f + h.heroInfor.heroName.Length), MathF.Cos(frame * 0.03f), 0) * 0.03f;
             scene.Step(1f / 60f);
-            Assert.Equal(0, scene.errorCount);
+            Assert.True(scene.errorCount == 0, firstError);
         }
         Assert.All(heroes, h => Assert.InRange(h.knifeCount, 0, Config.MAX_KNIFE));
         Assert.Contains(heroes, h => h.maskController.isHasMagnet || h.maskController.isHasSpeedBuff || h.maskController.isHasProtected || h.maskController.isHasBladeBuff);
