@@ -27,6 +27,8 @@ public sealed class BotTrial
         // The match ends when the player's hero dies, as a match without a revival does.
         public bool endOnPlayerDeath = true;
         public string dataFolder;
+        // Paused frames before play, as the count-in of a match: rings fill, nobody moves.
+        public int countInFrames = 60;
     }
 
     public struct Result
@@ -40,10 +42,10 @@ public sealed class BotTrial
         public float maxStuckSeconds;
         public int stuckOver3s;
         public float secondsOutside;
-        // Of the bot-frames near a clearly weaker (stronger) enemy, the share closing in (opening up).
+        // Of the moving bot-frames within 5 of a clearly weaker (stronger) enemy, the share stepping toward (away from) it.
         public float pressRate, fleeRate;
         public float movingShare;
-        public int afk, dareDevils;
+        public int afk, dareDevils, frozenAtEnd;
         // When each hero died, and with how many blades.
         public List<(float time, int blades, bool player)> deathLog;
     }
@@ -59,6 +61,8 @@ public sealed class BotTrial
     public readonly List<EnemyAI> brains = new();
     public readonly List<GameObject> walls = new();
     public readonly List<GameObject> obstacleObjects = new();
+    // Called after every frame of play with the frame number; for looking inside a run.
+    public Action<int> onFrame;
     Settings settings;
     int spawnedKnives;
     float wallInner;
@@ -78,13 +82,14 @@ public sealed class BotTrial
         t.arena = PracticeArena.Build(scene, null, spawnHeroes: false);
         var game = t.arena.game;
         game.LoadBotData(settings.dataFolder);
-        GameController.IsPauseGame = false;
+        GameController.IsPauseGame = true;
         game.isHasFB = true;
         game.heroInfors = new List<HeroInfor>();
         game.activeControllers.Clear();
 
         float h = settings.halfSize;
-        t.wallInner = h + 1.5f;
+        // Walls stand where the camera limits of a map of this size would be.
+        t.wallInner = h + 2.5f;
         t.AddWalls(t.wallInner);
         var spots = SpawnPoints(settings.heroes, h - 1.5f);
         for (int i = 0; i < settings.obstacles; i++) t.AddObstacle(spots, h);
@@ -185,13 +190,16 @@ public sealed class BotTrial
         int n = bots.Count;
         var stuck = new float[n];
         var lastPos = new Vector3[n];
-        var lastNear = new float[n];
+
         int strongFrames = 0, pressFrames = 0, weakFrames = 0, fleeFrames = 0, movingFrames = 0, botFrames = 0;
         var buffer = new List<Collider2D>(8);
         int blockMask = LayerMask.GetMask(GameController.WALL_LAYER, LayerNames.IMPEDIMENT);
-        for (int i = 0; i < n; i++) { lastPos[i] = bots[i].transform.position; lastNear[i] = -1f; }
-        int startKnives = 0;
-        foreach (var b in bots) startKnives += b.knifeCount;
+        for (int i = 0; i < n; i++) { lastPos[i] = bots[i].transform.position; }
+
+        for (int i = 0; i < settings.countInFrames; i++) scene.Step(DT);
+        GameController.IsPauseGame = false;
+        GameController.TimeStart = scene.time.time;
+        for (int i = 0; i < n; i++) lastPos[i] = bots[i].transform.position;
 
         int totalFrames = (int)MathF.Round(settings.seconds / DT);
         int frameAt45 = (int)MathF.Round(45f / DT);
@@ -224,19 +232,22 @@ public sealed class BotTrial
                 bool moved = Vector3.DistanceSquared(p, lastPos[i]) > 1e-8f;
                 if (moved) movingFrames++;
                 float radius = b.state == KnifeState.Attack ? b.radius : Config.BASE_DEFENSE_RADIUS;
-                bool touching = scene.physics.OverlapCircleAll(new Vector2(p.X, p.Y), radius, blockMask, buffer) > 0;
+                // A bot that has gone away, or stays frozen after a hit, stands wherever it happens to be, by design.
+                bool touching = !brains[i].isStartAFK && brains[i].isCanMove && scene.physics.OverlapCircleAll(new Vector2(p.X, p.Y), radius, blockMask, buffer) > 0;
                 stuck[i] = touching ? stuck[i] + DT : 0f;
                 if (stuck[i] > r.maxStuckSeconds) r.maxStuckSeconds = stuck[i];
                 if (touching && stuck[i] > STUCK_LIMIT && stuck[i] - DT <= STUCK_LIMIT) r.stuckOver3s++;
                 if (MathF.Abs(p.X) > wallInner || MathF.Abs(p.Y) > wallInner) r.secondsOutside += DT;
 
                 var near = NearestOther(game, b, out float d);
-                if (near != null && d < 5f && lastNear[i] >= 0f && moved)
+                if (near != null && d < 5f && moved)
                 {
-                    if (b.knifeCount >= near.knifeCount + 5) { strongFrames++; if (d < lastNear[i]) pressFrames++; }
-                    else if (b.knifeCount + 5 <= near.knifeCount) { weakFrames++; if (d > lastNear[i]) fleeFrames++; }
+                    // Judged by the bot's own step: toward the enemy or away from it.
+                    var step = p - lastPos[i];
+                    float toward = Vector3.Dot(step, near.transform.position - p);
+                    if (b.knifeCount >= near.knifeCount + 5) { strongFrames++; if (toward > 0f) pressFrames++; }
+                    else if (b.knifeCount + 5 <= near.knifeCount) { weakFrames++; if (toward < 0f) fleeFrames++; }
                 }
-                lastNear[i] = near != null ? d : -1f;
                 lastPos[i] = p;
                 if (b.knifeCount > r.maxBlades) r.maxBlades = b.knifeCount;
             }
@@ -244,6 +255,7 @@ public sealed class BotTrial
             if (player.isDeath && playerLast >= 0) { r.deathLog.Add((now, playerLast, true)); playerLast = -1; }
             else if (!player.isDeath) playerLast = player.knifeCount;
             if (frame + 1 == frameAt45) r.botBladesAt45s = MeanBotBlades();
+            onFrame?.Invoke(frame);
 
             if (settings.endOnPlayerDeath && player.isDeath) { r.endReason = "playerDead"; frame++; break; }
             if (game.activeControllers.Count <= 1) { r.endReason = "lastHero"; frame++; break; }
@@ -266,7 +278,7 @@ public sealed class BotTrial
         r.pressRate = strongFrames > 0 ? pressFrames / (float)strongFrames : float.NaN;
         r.fleeRate = weakFrames > 0 ? fleeFrames / (float)weakFrames : float.NaN;
         r.movingShare = botFrames > 0 ? movingFrames / (float)botFrames : 0f;
-        foreach (var ai in brains) { if (ai.isAFK) r.afk++; if (ai.isDareDevil) r.dareDevils++; }
+        foreach (var ai in brains) { if (ai.isAFK) r.afk++; if (ai.isDareDevil) r.dareDevils++; if (!ai.isCanMove && !ai.controller.isDeath) r.frozenAtEnd++; }
         r.errors = scene.errorCount;
         return r;
     }

@@ -47,6 +47,8 @@ public sealed partial class EnemyAI : Component, IController
 
     readonly DirectionScoring scoring = new();
     Action thaw;
+    // The idle period has run out while an enemy kept the decision open.
+    bool idleOver;
 
     // Blade events arrive before or after the ring has counted the change, depending on the event;
     // the set is chosen by blade count once the count has settled, at the next frame step.
@@ -118,6 +120,7 @@ public sealed partial class EnemyAI : Component, IController
         point = 0f;
         targetController = null;
         pendingSet = SetChoice.None;
+        idleOver = false;
         if (canMoveCT != null) { StopCoroutine(canMoveCT); canMoveCT = null; }
     }
 
@@ -195,10 +198,19 @@ public sealed partial class EnemyAI : Component, IController
                 CheckDirection();
             }
         }
-        else if (distance > radius + 3f) CheckDirection1();
-        else if (distance > radius + 1f || controller.knifeCount > targetController.knifeCount) CheckDirection2();
+        else if (distance > radius + 3f) { CheckDirection1(); EndIdleNearEnemy(); }
+        else if (distance > radius + 1f || controller.knifeCount > targetController.knifeCount) { CheckDirection2(); EndIdleNearEnemy(); }
         else if (Draw() < aiData.probabilityIdleOnFace) StandIdle();
-        else CheckDirection2();
+        else { CheckDirection2(); EndIdleNearEnemy(); }
+    }
+
+    // Near enemies a bot keeps its state while it re-aims, but an idle period that has run out
+    // ends: a bot would otherwise stand, ring open, for as long as an enemy stays near.
+    void EndIdleNearEnemy()
+    {
+        if (curState != AIState.Idle || !idleOver) return;
+        idleOver = false;
+        curState = AIState.Move;
     }
 
     public void OnDareDevil()
@@ -220,6 +232,7 @@ public sealed partial class EnemyAI : Component, IController
     {
         controller.SwitchToDefenseState();
         curState = AIState.Idle;
+        idleOver = false;
     }
 
     public void OnIdle()
@@ -228,6 +241,7 @@ public sealed partial class EnemyAI : Component, IController
         {
             timeIdleCount = Rng.Range(aiData.timeIdle - 0.1f, aiData.timeIdle + 0.1f);
             isChangeState = true;
+            idleOver = true;
         }
         else timeIdleCount -= time.deltaTime;
     }
