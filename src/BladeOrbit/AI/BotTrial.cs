@@ -21,8 +21,8 @@ public sealed class BotTrial
         public float seconds = 90f;
         public float halfSize = 12f;
         public int obstacles = 6;
-        public int knifeMax = 180;
-        public int spawnKnifePerSecond = 4;
+        public int knifeMax = 300;
+        public int spawnKnifePerSecond = 5;
         public bool autopilot = true;
         // The match ends when the player's hero dies, as a match without a revival does.
         public bool endOnPlayerDeath = true;
@@ -38,7 +38,9 @@ public sealed class BotTrial
         public int place, playerKills, playerMaxBlades;
         public int totalKills, deaths, maxBlades;
         public float botBladesAt45s, botBladesAtEnd;
-        // Longest time any bot's ring stayed against a wall or an obstacle, and how often one did for over 3 s.
+        // Longest time any bot's ring stayed against a wall or an obstacle; of that, the longest in which
+        // the bot got nowhere (within 1.5 of where the contact began), and how often that passed 3 s.
+        public float maxContactSeconds;
         public float maxStuckSeconds;
         public int stuckOver3s;
         public float secondsOutside;
@@ -51,6 +53,7 @@ public sealed class BotTrial
     }
 
     public const float STUCK_LIMIT = 3f;
+    public const float PINNED_RANGE = 1.5f;
     public const float DT = 1f / 60f;
 
     public Scene scene;
@@ -188,7 +191,9 @@ public sealed class BotTrial
         int playerLast = player.knifeCount;
         var game = arena.game;
         int n = bots.Count;
-        var stuck = new float[n];
+        var contact = new float[n];
+        var anchor = new Vector3[n];
+        var pinned = new bool[n];
         var lastPos = new Vector3[n];
 
         int strongFrames = 0, pressFrames = 0, weakFrames = 0, fleeFrames = 0, movingFrames = 0, botFrames = 0;
@@ -223,7 +228,7 @@ public sealed class BotTrial
                 if (b.isDeath || !b.gameObject.activeInHierarchy)
                 {
                     if (lastCount[i] >= 0) { r.deathLog.Add((now, lastCount[i], false)); lastCount[i] = -1; }
-                    stuck[i] = 0;
+                    contact[i] = 0;
                     continue;
                 }
                 lastCount[i] = b.knifeCount;
@@ -234,9 +239,16 @@ public sealed class BotTrial
                 float radius = b.state == KnifeState.Attack ? b.radius : Config.BASE_DEFENSE_RADIUS;
                 // A bot that has gone away, or stays frozen after a hit, stands wherever it happens to be, by design.
                 bool touching = !brains[i].isStartAFK && brains[i].isCanMove && scene.physics.OverlapCircleAll(new Vector2(p.X, p.Y), radius, blockMask, buffer) > 0;
-                stuck[i] = touching ? stuck[i] + DT : 0f;
-                if (stuck[i] > r.maxStuckSeconds) r.maxStuckSeconds = stuck[i];
-                if (touching && stuck[i] > STUCK_LIMIT && stuck[i] - DT <= STUCK_LIMIT) r.stuckOver3s++;
+                if (!touching) contact[i] = 0f;
+                else
+                {
+                    if (contact[i] == 0f) { anchor[i] = p; pinned[i] = true; }
+                    contact[i] += DT;
+                    if (Vector3.Distance(p, anchor[i]) > PINNED_RANGE) pinned[i] = false;
+                    if (contact[i] > r.maxContactSeconds) r.maxContactSeconds = contact[i];
+                    if (pinned[i] && contact[i] > r.maxStuckSeconds) r.maxStuckSeconds = contact[i];
+                    if (pinned[i] && contact[i] > STUCK_LIMIT && contact[i] - DT <= STUCK_LIMIT) r.stuckOver3s++;
+                }
                 if (MathF.Abs(p.X) > wallInner || MathF.Abs(p.Y) > wallInner) r.secondsOutside += DT;
 
                 var near = NearestOther(game, b, out float d);
