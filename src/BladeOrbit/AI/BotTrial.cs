@@ -237,7 +237,7 @@ public sealed class BotTrial
                 bool moved = Vector3.DistanceSquared(p, lastPos[i]) > 1e-8f;
                 if (moved) movingFrames++;
                 float radius = b.state == KnifeState.Attack ? b.radius : Config.BASE_DEFENSE_RADIUS;
-                // A bot that has gone away, or stays frozen after a hit, stands wherever it happens to be, by design.
+                // A bot that has gone away, or stays frozen after a hit, stands wherever it happens to be; that is meant.
                 bool touching = !brains[i].isStartAFK && brains[i].isCanMove && scene.physics.OverlapCircleAll(new Vector2(p.X, p.Y), radius, blockMask, buffer) > 0;
                 if (!touching) contact[i] = 0f;
                 else

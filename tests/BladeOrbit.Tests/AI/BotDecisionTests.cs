@@ -107,7 +107,7 @@ public class BotDecisionTests
         Assert.NotEqual(before, kc.transform.position);
     }
 
-    // The design keeps a bot's state while enemies are near; an idle period that runs out there
+    // A bot keeps its state while enemies are near; an idle period that runs out there
     // ends, or the bot would stand with its ring open for as long as the enemy stays.
     [Fact]
     public void An_idle_bot_near_an_enemy_moves_on_once_its_idle_period_is_over()
