@@ -96,7 +96,7 @@ public sealed class App
         Autoplay.Press(ends.revenge.noBtn);
         Autoplay.Press(ends.champion.okBtn);
         Autoplay.Press(ends.bonus.claimBtn);
-        var pilot = new Autoplay();
+        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot() };
         scene.inputSource = pilot;
         UI.matchEnded = ReportMatch;
         UI.returnedHome = () => { finishedMatches++; endFrame = -1; };

@@ -116,6 +116,8 @@ public class BotModeTests
         var (kc, ai) = b.Bot(Vector3.Zero, rank: BotFixture.Rank(dareDevil: dareDevil ? 1f : 0f));
         ai.isLikeIdle = likeIdle;
         ai.aiData = b.game.dareDevilData;
+        // The count is set by hand, without blades to match: no ring checks for this one.
+        b.f.scene.frameEnded = null;
         kc.knifeCount = count;
         if (loss) ai.OnRemoveKnifeFromImpediment(); else ai.OnAddKnife();
         b.f.Step(1);
