@@ -30,7 +30,9 @@ public sealed class UIVerificationAge : Component
     // A valid age has been stored (this start or an earlier one).
     public bool IsChecked => isChecked;
 
-    public override void Start()
+    // Bound on waking, not at Start: the check is shown before the first frame, and that
+    // frame's keys and presses are read before any Start runs.
+    public override void Awake()
     {
         confirm?.onClick.AddListener(Confirm);
         if (input == null) return;
