@@ -90,6 +90,18 @@ public sealed class AgeCheckTests
     }
 
     [Fact]
+    public void Enter_in_the_very_first_frame_already_confirms()
+    {
+        using var f = new SettingsFixture().Boot(storedAge: null, warmFrames: 0);
+        Assert.True(f.age.input.isFocused);
+        f.age.input.text = "18";
+        f.script.PressKey(Key.Enter);
+        f.Step();
+        Assert.Equal(18, f.age.Age);
+        Assert.False(f.age.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_stored_age_that_no_longer_reads_asks_again_instead_of_failing_the_start()
     {
         using var f = new SettingsFixture();

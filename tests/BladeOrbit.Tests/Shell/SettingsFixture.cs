@@ -41,7 +41,7 @@ internal sealed class SettingsFixture : IDisposable
     public UIVerificationAge age => popups.verification;
     public PopupManager layer => home.popups;
 
-    public SettingsFixture Boot(int? storedAge = 30)
+    public SettingsFixture Boot(int? storedAge = 30, int warmFrames = 2)
     {
         ResetStatics();
         scene = new Scene { errorLog = null };
@@ -72,7 +72,7 @@ internal sealed class SettingsFixture : IDisposable
         age.securePrefs = secure;
         age.OnStart();
 
-        Step(2);
+        Step(warmFrames);
         backend.log.Clear();
         return this;
     }
