@@ -14,7 +14,7 @@ namespace BladeOrbit.Profile;
 public static class GiftBuilder
 {
     static readonly Vector2 TileSize = new(290, 370), LastTileSize = new(910, 330);
-    static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.8f);
+    static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.85f);
     static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
 
     // gifts: what the tiles show; null reads the shipped asset.
@@ -44,6 +44,9 @@ public static class GiftBuilder
 
         var claim = Art("ui/btn_claim");
         ui.claimBtn = UiBuild.Button(root.transform, "Claim", UiBuild.Centre, new Vector2(0, -650), new Vector2(420, 168), claim, claim == null ? "CLAIM" : null, 60);
+
+        ui.nextGiftTxt = UiBuild.Label(root.transform, "Next", UiBuild.Centre, new Vector2(0, -650), new Vector2(860, 120), 50, TextAnchor.MiddleCenter, MissionBuilder.Title);
+        ui.nextGiftTxt.gameObject.SetActive(false);
 
         ui.reward = RewardPanel(root.transform, Art, art);
         return ui;
@@ -115,15 +118,16 @@ public static class GiftBuilder
         r.group = cover.gameObject.AddComponent<CanvasGroup>();
         var c = cover.transform;
 
-        UiBuild.Label(c, "Title", UiBuild.Centre, new Vector2(0, 520), new Vector2(1000, 120), 84, TextAnchor.MiddleCenter, UiBuild.Yellow).text = "GIFT CLAIMED!";
-        var at = new Vector2(0, 80);
+        var card = UiBuild.Picture(c, "Card", UiBuild.Centre, new Vector2(0, 20), new Vector2(880, 940), Art("ui/popup"), Art("ui/popup") == null ? Cream : null);
+        UiBuild.Label(card.transform, "Title", UiBuild.Centre, new Vector2(0, 330), new Vector2(760, 110), 72, TextAnchor.MiddleCenter, MissionBuilder.Title).text = "GIFT CLAIMED!";
+        var at = new Vector2(0, 60);
 
         var coinGem = UiBuild.Node(c, "CoinGem", UiBuild.Centre, at, new Vector2(500, 160));
         var text = coinGem.gameObject.AddComponent<RewardText>();
         text.coinIcon = Art("ui/coin");
         text.gemIcon = Art("ui/gem");
-        text.icon = UiBuild.Picture(coinGem.transform, "Icon", UiBuild.Centre, new Vector2(-120, 0), new Vector2(112, 112), text.coinIcon);
-        text.valueTxt = UiBuild.Label(coinGem.transform, "Value", UiBuild.Centre, new Vector2(70, 0), new Vector2(300, 110), 72, TextAnchor.MiddleLeft);
+        text.icon = UiBuild.Picture(coinGem.transform, "Icon", UiBuild.Centre, new Vector2(-130, 0), new Vector2(112, 112), text.coinIcon);
+        text.valueTxt = UiBuild.Label(coinGem.transform, "Value", UiBuild.Centre, new Vector2(80, 0), new Vector2(300, 110), 72, TextAnchor.MiddleLeft, UiBuild.Ink);
         r.rewardCoinGem = Hidden(coinGem.gameObject);
 
         r.rewardBlade = Prize(c, "Blade", at, "NEW BLADE!", art?.Knife(DailyGiftRewards.DAY2_BLADE), null);
@@ -131,7 +135,7 @@ public static class GiftBuilder
         r.rewardSet = Prize(c, "Set", at, "NEW SET!", art?.Knife(DailyGiftRewards.SET_BLADE), art?.Mask(DailyGiftRewards.SET_HERO));
 
         var okSprite = Art("ui/button");
-        r.closeBtn = UiBuild.Button(c, "Ok", UiBuild.Centre, new Vector2(0, -420), new Vector2(360, 150), okSprite, "OK", 64);
+        r.closeBtn = UiBuild.Button(c, "Ok", UiBuild.Centre, new Vector2(0, -300), new Vector2(360, 150), okSprite, "OK", 64);
         r.closeBtn.gameObject.SetActive(false);
         return r;
     }
@@ -141,9 +145,9 @@ public static class GiftBuilder
     {
         var n = UiBuild.Node(parent, name, UiBuild.Centre, at, new Vector2(440, 300));
         bool both = blade != null && hero != null;
-        if (blade != null) Icon(n.transform, "Blade", blade, new Vector2(both ? -100 : 0, 30), 200f);
-        if (hero != null) Icon(n.transform, "Hero", hero, new Vector2(both ? 100 : 0, 30), 200f);
-        UiBuild.Label(n.transform, "Caption", UiBuild.Centre, new Vector2(0, -120), new Vector2(440, 60), 44, TextAnchor.MiddleCenter, UiBuild.Yellow).text = caption;
+        if (blade != null) Icon(n.transform, "Blade", blade, new Vector2(both ? -90 : 0, 30), 180f);
+        if (hero != null) Icon(n.transform, "Hero", hero, new Vector2(both ? 90 : 0, 30), both ? 150f : 180f);
+        UiBuild.Label(n.transform, "Caption", UiBuild.Centre, new Vector2(0, -110), new Vector2(440, 60), 40, TextAnchor.MiddleCenter, UiBuild.Ink).text = caption;
         return Hidden(n.gameObject);
     }
 

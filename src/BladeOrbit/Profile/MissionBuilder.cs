@@ -48,7 +48,7 @@ public static class MissionBuilder
 
     static MissionItem Row(Transform parent, int index, Vector2 pos, Func<string, Sprite> Art, MissionController c)
     {
-        var banner = UiBuild.Picture(parent, "Mission" + (index + 1), UiBuild.Centre, pos, new Vector2(920, 220), Art("ui/mission_doing"));
+        var banner = UiBuild.Picture(parent, "Mission" + (index + 1), UiBuild.Centre, pos, new Vector2(880, 220), Art("ui/mission_doing"));
         var t = banner.transform;
         var row = banner.gameObject.AddComponent<MissionItem>();
         row.controller = c;
@@ -60,17 +60,17 @@ public static class MissionBuilder
         row.cantClaimBtn = Art("ui/btn_claim_off");
         if (row.missionDoing == null) banner.color = new Color(0.8f, 0.84f, 0.93f, 1f);
 
-        row.description = UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(-145, 42), new Vector2(560, 70), 38, TextAnchor.MiddleLeft, UiBuild.Ink);
+        row.description = UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(-130, 42), new Vector2(560, 70), 34, TextAnchor.MiddleLeft, UiBuild.Ink);
 
-        var track = UiBuild.Picture(t, "Bar", UiBuild.Centre, new Vector2(-145, -42), new Vector2(560, 56), null, Track);
-        row.foreGroundIm = UiBuild.Picture(track.transform, "Fill", UiBuild.Centre, Vector2.Zero, new Vector2(548, 44), null, Fill);
+        var track = UiBuild.Picture(t, "Bar", UiBuild.Centre, new Vector2(-130, -42), new Vector2(540, 56), null, Track);
+        row.foreGroundIm = UiBuild.Picture(track.transform, "Fill", UiBuild.Centre, Vector2.Zero, new Vector2(528, 44), null, Fill);
         row.foreGroundIm.fillMethod = FillMethod.Horizontal;
         row.foreGroundIm.fillOrigin = FillOrigin.LEFT;
         row.foreGroundIm.fillAmount = 0f;
-        row.valueInSlider = UiBuild.Label(track.transform, "Value", UiBuild.Centre, Vector2.Zero, new Vector2(548, 56), 34);
+        row.valueInSlider = UiBuild.Label(track.transform, "Value", UiBuild.Centre, Vector2.Zero, new Vector2(528, 56), 34);
 
-        var btnPos = new Vector2(300, -38);
-        var btnSize = new Vector2(250, 100);
+        var btnPos = new Vector2(285, -38);
+        var btnSize = new Vector2(240, 96);
         row.getCoinBtn = UiBuild.Button(t, "ClaimCoin", UiBuild.Centre, btnPos, btnSize, row.cantClaimBtn, row.cantClaimBtn == null ? "CLAIM" : null, 40);
         row.claimCoinBtnIm = row.getCoinBtn.GetComponent<Image>();
         row.coinValue = AmountAbove(row.getCoinBtn.transform, Art("ui/coin"));

@@ -14,6 +14,10 @@ public sealed class UI7Days : Component
     public UI7Days_Reward reward;
     // What the tiles show; the claim pays from DailyGiftRewards.
     public DailyGiftData giftData;
+    // Takes the claim button's place once today's gift is taken.
+    public Text nextGiftTxt;
+    public const string NEXT_GIFT = "COME BACK TOMORROW!";
+    public const string ALL_CLAIMED = "SEE YOU IN THE ARENA!";
 
     Action afterClose;
 
@@ -32,7 +36,13 @@ public sealed class UI7Days : Component
         // a day that changed while the game stayed open counts before the tiles are drawn
         gm.CheckNewDay();
         day = gm.DayConnect;
-        claimBtn?.gameObject.SetActive(CanClaim(gm, day));
+        bool open = CanClaim(gm, day);
+        claimBtn?.gameObject.SetActive(open);
+        if (nextGiftTxt != null)
+        {
+            nextGiftTxt.gameObject.SetActive(!open);
+            nextGiftTxt.text = day >= DailyGiftRewards.LAST_DAY ? ALL_CLAIMED : NEXT_GIFT;
+        }
         for (int i = 0; i < items.Count; i++) items[i].SetUp();
     }
 
