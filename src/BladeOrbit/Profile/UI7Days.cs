@@ -46,6 +46,18 @@ public sealed class UI7Days : Component
         for (int i = 0; i < items.Count; i++) items[i].SetUp();
     }
 
+    // For the home screen: opens the calendar by itself while today's gift waits.
+    public bool ShowIfClaimable()
+    {
+        var gm = GameManager.ins;
+        if (gm == null || gameObject.activeInHierarchy) return false;
+        gm.CheckNewDay();
+        if (!CanClaim(gm, gm.DayConnect)) return false;
+        if (PopupManager.ins != null) PopupManager.ins.ShowPopup(gameObject);
+        else gameObject.SetActive(true);
+        return true;
+    }
+
     static bool CanClaim(GameManager gm, int d) =>
         (uint)d < DailyGiftRewards.DAYS && gm.DailyGifts != null && d < gm.DailyGifts.Count && !gm.DailyGifts[d];
 

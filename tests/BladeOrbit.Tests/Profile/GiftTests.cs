@@ -149,6 +149,23 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void The_calendar_opens_by_itself_only_while_todays_gift_waits()
+    {
+        using var f = new MissionFixture();
+        f.popups.gameObject.SetActive(false);
+        Assert.True(f.gifts.ShowIfClaimable());
+        Assert.True(f.gifts.gameObject.activeInHierarchy);
+        f.Step(1);
+        f.gifts.ClaimReward();
+        f.popups.HidePopup(f.gifts.gameObject);
+        Assert.False(f.gifts.ShowIfClaimable());
+        Assert.False(f.popups.gameObject.activeSelf);
+        f.date.Today = f.date.Today.AddDays(1);
+        Assert.True(f.gifts.ShowIfClaimable());
+        Assert.Equal(1, f.gm.DayConnect);
+    }
+
+    [Fact]
     public void The_panel_fades_in_grows_settles_then_shows_its_close_button_and_closes_with_a_fade()
     {
         using var f = new MissionFixture();
