@@ -59,12 +59,12 @@ public static class EmoteBuilder
             int row = i / 3, col = i % 3;
             int inRow = Math.Min(3, SlotNames.Length - row * 3);
             float x = (col - (inRow - 1) * 0.5f) * 330f;
-            float y = 420f - row * 330f;
+            float y = 440f - row * 310f;
             screen.items.Add(SlotButton(rt.transform, (MotionType)i, new Vector2(x, y), frame, placeholder, screen, popup));
         }
 
         var backSprite = Art("ui/button");
-        screen.backBtn = UiBuild.Button(rt.transform, "Back", UiBuild.Bottom, new Vector2(0, 170), new Vector2(360, 150), backSprite, "BACK", 60);
+        screen.backBtn = UiBuild.Button(rt.transform, "Back", UiBuild.Bottom, new Vector2(0, 150), new Vector2(340, 140), backSprite, "BACK", 60);
         return screen;
     }
 

@@ -20,7 +20,8 @@ public sealed class PlayerMotionController : Component
     public Queue<MaskType> maskShow;
     // Width of the popped face in world units.
     public float faceWidth = 0.85f;
-    public Vector3 offset = new(0f, 1.45f, 0f);
+    // Up and to the right, clear of the badge over the hero.
+    public Vector3 offset = new(1.25f, 1.2f, 0f);
 
     Transform pivot;
 

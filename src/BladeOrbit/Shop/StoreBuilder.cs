@@ -23,8 +23,8 @@ public static class StoreBuilder
     }
 
     static readonly Vector2 PanelSize = new(980, 1460);
-    static readonly Vector2 RowSize = new(900, 210);
-    static readonly Color RowTint = new(0f, 0f, 0f, 0.28f);
+    static readonly Vector2 RowSize = new(800, 200);
+    static readonly Color RowTint = new(0.12f, 0.2f, 0.45f, 0.22f);
 
     // data: null for the shipped gem catalogue.
     public static Parts Build(Transform popupLayer, ArtLibrary art, IAPData data = null)
@@ -94,7 +94,7 @@ public static class StoreBuilder
         var closeSprite = Art("ui/close");
         close = UiBuild.Button(rt.transform, "Close", UiBuild.TopRight, new Vector2(-70, -70), new Vector2(112, 112), closeSprite, closeSprite == null ? "X" : null);
 
-        content = UiBuild.Node(rt.transform, "Content", UiBuild.Top, new Vector2(0, -180 - 575), new Vector2(RowSize.X, 1150));
+        content = UiBuild.Node(rt.transform, "Content", UiBuild.Top, new Vector2(0, -190 - 575), new Vector2(RowSize.X, 1150));
         return go;
     }
 
@@ -112,15 +112,15 @@ public static class StoreBuilder
     // A buy button with a currency icon and a value on it.
     static Button BuyButton(Transform row, Sprite sprite, Sprite icon, out Image im, out Text label)
     {
-        var b = UiBuild.Button(row, "Buy", UiBuild.Centre, new Vector2(260, 0), new Vector2(320, 128), sprite, null);
+        var b = UiBuild.Button(row, "Buy", UiBuild.Centre, new Vector2(225, 0), new Vector2(300, 120), sprite, null);
         im = b.GetComponent<Image>();
         float textX = 0f;
         if (icon != null)
         {
-            UiBuild.Picture(b.transform, "Icon", UiBuild.Centre, new Vector2(-95, 4), new Vector2(76, 76), icon);
-            textX = 35f;
+            UiBuild.Picture(b.transform, "Icon", UiBuild.Centre, new Vector2(-88, 4), new Vector2(72, 72), icon);
+            textX = 32f;
         }
-        label = UiBuild.Label(b.transform, "Value", UiBuild.Centre, new Vector2(textX, 4), new Vector2(210, 100), 60);
+        label = UiBuild.Label(b.transform, "Value", UiBuild.Centre, new Vector2(textX, 4), new Vector2(200, 100), 56);
         return b;
     }
 
@@ -130,10 +130,10 @@ public static class StoreBuilder
         var item = go.AddComponent<CoinStoreItem>();
         item.canBuyBtn = canBuy;
         item.cantBuyBtn = cantBuy;
-        item.packIcon = UiBuild.Picture(rt.transform, "Pack", UiBuild.Centre, new Vector2(-345, 0), new Vector2(180, 180), null);
+        item.packIcon = UiBuild.Picture(rt.transform, "Pack", UiBuild.Centre, new Vector2(-305, 0), new Vector2(170, 170), null);
         item.packIcon.preserveAspect = true;
-        UiBuild.Picture(rt.transform, "Coin", UiBuild.Centre, new Vector2(-190, 0), new Vector2(72, 72), coinIcon);
-        item.coinValue = UiBuild.Label(rt.transform, "Coins", UiBuild.Centre, new Vector2(-20, 0), new Vector2(260, 110), 72, TextAnchor.MiddleLeft, UiBuild.Yellow);
+        UiBuild.Picture(rt.transform, "Coin", UiBuild.Centre, new Vector2(-165, 0), new Vector2(64, 64), coinIcon);
+        item.coinValue = UiBuild.Label(rt.transform, "Coins", UiBuild.Centre, new Vector2(-5, 0), new Vector2(230, 110), 68, TextAnchor.MiddleLeft, new Color(0.9f, 0.55f, 0.05f, 1f));
         item.buyBtn = BuyButton(rt.transform, canBuy, gemIcon, out item.im, out item.gemValue);
     }
 
@@ -142,11 +142,11 @@ public static class StoreBuilder
         var rt = RowRoot(go, back);
         var item = go.AddComponent<GemStoreItem>();
         // the pack picture keeps its natural size; the holder fits it to the row
-        var holder = UiBuild.Node(rt.transform, "Pack", UiBuild.Centre, new Vector2(-345, 0), new Vector2(200, 200));
-        holder.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
+        var holder = UiBuild.Node(rt.transform, "Pack", UiBuild.Centre, new Vector2(-305, 0), new Vector2(200, 200));
+        holder.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         item.icon = UiBuild.Picture(holder.transform, "Icon", UiBuild.Centre, Vector2.Zero, new Vector2(200, 200), null);
-        UiBuild.Picture(rt.transform, "Gem", UiBuild.Centre, new Vector2(-190, 0), new Vector2(72, 72), gemIcon);
-        item.value = UiBuild.Label(rt.transform, "Gems", UiBuild.Centre, new Vector2(-20, 0), new Vector2(260, 110), 72, TextAnchor.MiddleLeft, new Color(0.55f, 0.88f, 1f, 1f));
+        UiBuild.Picture(rt.transform, "Gem", UiBuild.Centre, new Vector2(-165, 0), new Vector2(64, 64), gemIcon);
+        item.value = UiBuild.Label(rt.transform, "Gems", UiBuild.Centre, new Vector2(-5, 0), new Vector2(230, 110), 68, TextAnchor.MiddleLeft, new Color(0.15f, 0.55f, 0.9f, 1f));
         var b = BuyButton(rt.transform, buy, null, out _, out item.cost);
         item.iapBtn = b.gameObject.AddComponent<PurchaseButton>();
     }

@@ -151,7 +151,8 @@ public sealed class PurchaseDialog : Component
         d.message = msg.gameObject.AddComponent<Text>();
         d.message.alignment = TextAnchor.MiddleCenter;
         d.message.fontSize = 52;
-        d.message.color = Color.white;
+        // dark on the light panel picture, light on the plain colour
+        d.message.color = panelIm.sprite != null ? new Color(0.12f, 0.13f, 0.2f, 1f) : Color.white;
         d.message.richText = false;
 
         d.buyBtn = DialogButton(panel.transform, "Buy", new Vector2(190, -150), PurchaseService.buySprite, new Color(0.2f, 0.72f, 0.35f, 1f), "BUY");
