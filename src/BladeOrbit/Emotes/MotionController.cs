@@ -14,14 +14,8 @@ public sealed class MotionController : Component
     public Button backBtn;
 
     Sequence pop;
-    bool started;
 
-    public override void Start()
-    {
-        if (started) return;
-        started = true;
-        backBtn?.onClick.AddListener(OnBack);
-    }
+    public override void Start() => backBtn?.onClick.AddListener(OnBack);
 
     public void OnShow()
     {
@@ -82,7 +76,6 @@ public sealed class MotionButtonItem : Component
     public MotionPopup popup;
 
     Action<BladeOrbit.Shop.MaskType> onPicked;
-    bool started;
 
     // The button is the object's own; the face is the image on its second child.
     public void Add()
@@ -91,12 +84,7 @@ public sealed class MotionButtonItem : Component
         icon = transform.childCount > 1 ? transform.GetChild(1).gameObject.GetComponent<Image>() : null;
     }
 
-    public override void Start()
-    {
-        if (started) return;
-        started = true;
-        btn?.onClick.AddListener(OnSelectMotion);
-    }
+    public override void Start() => btn?.onClick.AddListener(OnSelectMotion);
 
     public void OnSetUp(PlayerMotionEquipment slot)
     {

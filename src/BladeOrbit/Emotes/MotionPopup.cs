@@ -18,14 +18,7 @@ public sealed class MotionPopup : Component
     public HeroMotionScrollview scrollView;
     public Action<MaskType> onSelect;
 
-    bool started;
-
-    public override void Start()
-    {
-        if (started) return;
-        started = true;
-        closeBtn?.onClick.AddListener(Close);
-    }
+    public override void Start() => closeBtn?.onClick.AddListener(Close);
 
     public void SetAction(Action<MaskType> callback) => onSelect = callback;
 
@@ -96,8 +89,6 @@ public sealed class MotionHeroItem : Component
     public Image icon;
     public MaskType mask;
 
-    bool started;
-
     // The button is the object's own; the face is the image on its first child.
     public void Add()
     {
@@ -105,12 +96,7 @@ public sealed class MotionHeroItem : Component
         icon = transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<Image>() : null;
     }
 
-    public override void Start()
-    {
-        if (started) return;
-        started = true;
-        btn?.onClick.AddListener(OnSelect);
-    }
+    public override void Start() => btn?.onClick.AddListener(OnSelect);
 
     public void SetUp(MaskType maskType)
     {

@@ -24,14 +24,8 @@ public abstract class StorePopup : Component
 
     Sequence reveal;
     readonly Tween[] bounces = new Tween[MAX_ROWS];
-    bool started;
 
-    public override void Start()
-    {
-        if (started) return;
-        started = true;
-        closeBtn?.onClick.AddListener(Close);
-    }
+    public override void Start() => closeBtn?.onClick.AddListener(Close);
 
     // The popup manager shows the popup; the rows are laid out and revealed at once.
     public override void OnEnable()

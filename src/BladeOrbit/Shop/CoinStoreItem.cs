@@ -20,15 +20,8 @@ public sealed class CoinStoreItem : PoolItem
     // The store to refresh after a purchase.
     public CoinShopController store;
 
-    bool bound;
-
     // Bound at creation: a row is clickable the moment the reveal shows it.
-    public override void Awake()
-    {
-        if (bound) return;
-        bound = true;
-        buyBtn?.onClick.AddListener(Buy);
-    }
+    public override void Awake() => buyBtn?.onClick.AddListener(Buy);
 
     public void SetUp(int gems, int coins)
     {
