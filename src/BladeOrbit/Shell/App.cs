@@ -96,7 +96,13 @@ public sealed class App
         Autoplay.Press(ends.revenge.noBtn);
         Autoplay.Press(ends.champion.okBtn);
         Autoplay.Press(ends.bonus.claimBtn);
-        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot() };
+        var gifts = session.gifts;
+        Autoplay.Press(gifts.claimBtn);
+        Autoplay.Press(gifts.reward.closeBtn);
+        Autoplay.Press(gifts.closeBtn);
+        // Nobody is there to answer a purchase dialog.
+        PurchaseService.askInDialog = false;
+        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification };
         scene.inputSource = pilot;
         UI.matchEnded = ReportMatch;
         UI.returnedHome = () => { finishedMatches++; endFrame = -1; };

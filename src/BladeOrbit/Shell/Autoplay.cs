@@ -25,8 +25,27 @@ public sealed class Autoplay : IInputSource
         if (b != null && !targets.Contains(b)) targets.Add(b);
     }
 
+    // The age check wants a number typed: a player of 18.
+    public UIVerificationAge ageCheck;
+
     public void Poll(InputState state, Scene scene)
     {
+        if (ageCheck != null && ageCheck.gameObject.activeInHierarchy)
+        {
+            state.BeginFrame();
+            if (!ageCheck.input.isFocused)
+            {
+                var r = ageCheck.input.GetComponent<RectTransform>().rect;
+                state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
+            }
+            else
+            {
+                if (ageCheck.input.text.Length == 0) { state.FeedChar('1'); state.FeedChar('8'); }
+                state.FeedKey(Key.Enter);
+            }
+            state.EndFrame(scene);
+            return;
+        }
         var hub = UI.Ins;
         if (hub != null && hub.isInGamePlay && PressableTarget() == null && matchPilot != null)
         {

@@ -3,6 +3,7 @@ using BladeOrbit.Content.Art;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Core;
+using BladeOrbit.Emotes;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
@@ -26,6 +27,11 @@ public sealed class GameSession
     public HomeBuilder.Parts home;
     public UI_InGame inGame;
     public EndScreensBuilder.Parts ends;
+    public SettingsBuilder.Parts settings;
+    public MissionController missions;
+    public UI7Days gifts;
+    public StoreBuilder.Parts stores;
+    public EmoteBuilder.Parts emotes;
 
     public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
         AudioBackend audio = null, SoundSet sounds = null)
@@ -61,12 +67,39 @@ public sealed class GameSession
         s.home = HomeBuilder.Build(scene, art, tips);
         s.ends = EndScreensBuilder.Build(scene, art, s.inGame);
 
+        var popups = s.home.popups;
+        s.settings = SettingsBuilder.Build(s.home.popupLayer, art);
+        popups.setting = s.settings.setting.gameObject;
+        popups.rename_ = s.settings.rename.gameObject;
+        popups.verification = s.settings.verification.gameObject;
+        UIPlayer.openRename = s.settings.rename.OnShow;
+        // The same secure store as the profile's: each keeps its own copy of the preference file.
+        s.settings.verification.securePrefs = secure;
+
+        s.missions = MissionBuilder.Build(s.home.popupLayer, art);
+        s.gifts = GiftBuilder.Build(s.home.popupLayer, art);
+        popups.mission = s.missions.gameObject;
+        popups.ui7Day = s.gifts.gameObject;
+        UI.registerMissions = s.missions.OnRegister;
+
+        s.stores = StoreBuilder.Build(s.home.popupLayer, art);
+        popups.coinShop = s.stores.coinShop.gameObject;
+        popups.gemShop = s.stores.gemShop.gameObject;
+        s.emotes = EmoteBuilder.Build(s.home.home.transform, s.home.popupLayer, art);
+        popups.motion = s.emotes.popup.gameObject;
+        s.home.main.motion = s.emotes.screen.gameObject;
+        UIHome.openMotion = s.emotes.screen.OnShow;
+
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);
         s.hub = hubGo.AddComponent<UI>();
         s.hub.main_ = s.home.main;
         s.hub.inGame = s.inGame;
         hubGo.SetActive(true);
+
+        // After the hub's first ShowDefault, which hides the popup layer.
+        s.settings.verification.OnStart();
+        if (!s.settings.verification.gameObject.activeInHierarchy) s.gifts.ShowIfClaimable();
         return s;
     }
 
