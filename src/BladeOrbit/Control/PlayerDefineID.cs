@@ -44,6 +44,7 @@ public sealed class PlayerDefineID : Component
 
         flag = AddImage(go.transform, "Flag", new Vector2(-110, 18), new Vector2(44, 30));
         pName = AddText(go.transform, "Name", new Vector2(22, 18), new Vector2(220, 40), 30, TextAnchor.MiddleLeft);
+        pName.richText = false;
         rankIm = AddImage(go.transform, "Rank", new Vector2(-110, -22), new Vector2(40, 40));
         pRank = AddText(go.transform, "Tier", new Vector2(-110, -22), new Vector2(40, 40), 22, TextAnchor.MiddleCenter);
         knifeCountText = AddText(go.transform, "Blades", new Vector2(22, -22), new Vector2(220, 40), 32, TextAnchor.MiddleLeft);

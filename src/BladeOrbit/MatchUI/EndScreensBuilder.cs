@@ -175,6 +175,7 @@ public static class EndScreensBuilder
             item.pRankTxt = UiBuild.Label(item.rankIm.transform, "Digit", UiBuild.Centre, new Vector2(0, -2), new Vector2(54, 40), 26);
             item.flagIm = UiBuild.Picture(t, "Flag", UiBuild.Centre, new Vector2(-260, 0), new Vector2(66, 44), null);
             item.pName = UiBuild.Label(t, "Name", UiBuild.Centre, new Vector2(-30, 0), new Vector2(380, ROW_HEIGHT), 38, TextAnchor.MiddleLeft);
+            item.pName.richText = false;
             UiBuild.Picture(t, "Coin", UiBuild.Centre, new Vector2(300, 0), new Vector2(46, 46), coin, coin == null ? UiBuild.Yellow : null);
             item.coinValue = UiBuild.Label(t, "Coins", UiBuild.Centre, new Vector2(395, 0), new Vector2(120, ROW_HEIGHT), 40, TextAnchor.MiddleRight);
         });

@@ -31,7 +31,7 @@ public static class HudBuilder
         hud.timeCDText.text = UIGamePlay.ClockText(UIGamePlay.MATCH_SECONDS);
 
         // ranking
-        var table = UiBuild.Node(root.transform, "Ranking", UiBuild.TopLeft, new Vector2(210, -60 - RANKING_ROWS * 30), new Vector2(380, RANKING_ROWS * 60 + 20));
+        var table = UiBuild.Node(root.transform, "Ranking", UiBuild.TopLeft, new Vector2(240, -60 - RANKING_ROWS * 30), new Vector2(450, RANKING_ROWS * 60 + 20));
         var back = table.gameObject.AddComponent<Image>();
         back.sprite = Art("ui/panel");
         back.color = new Color(0, 0, 0, 0.3f);
@@ -42,13 +42,14 @@ public static class HudBuilder
         for (int i = 0; i < RANKING_ROWS; i++)
         {
             float y = (RANKING_ROWS * 60) / 2f - 30 - i * 60;
-            var row = UiBuild.Node(table.transform, $"Row {i}", UiBuild.Centre, new Vector2(0, y), new Vector2(360, 56));
+            var row = UiBuild.Node(table.transform, $"Row {i}", UiBuild.Centre, new Vector2(0, y), new Vector2(430, 56));
             var item = row.gameObject.AddComponent<UIRankingItem>();
-            item.circle = UiBuild.Picture(row.transform, "Circle", UiBuild.Centre, new Vector2(-158, 0), new Vector2(34, 34), Art("ui/dot_on"));
-            item.rankID = UiBuild.Label(row.transform, "Place", UiBuild.Centre, new Vector2(-112, 0), new Vector2(60, 56), 30);
-            item.flag = UiBuild.Picture(row.transform, "Flag", UiBuild.Centre, new Vector2(-58, 0), new Vector2(48, 32), null);
-            item.pName = UiBuild.Label(row.transform, "Name", UiBuild.Centre, new Vector2(52, 0), new Vector2(160, 56), 30, TextAnchor.MiddleLeft);
-            item.point = UiBuild.Label(row.transform, "Points", UiBuild.Centre, new Vector2(148, 0), new Vector2(60, 56), 32, TextAnchor.MiddleRight);
+            item.circle = UiBuild.Picture(row.transform, "Circle", UiBuild.Centre, new Vector2(-192, 0), new Vector2(30, 30), Art("ui/dot_on"));
+            item.rankID = UiBuild.Label(row.transform, "Place", UiBuild.Centre, new Vector2(-146, 0), new Vector2(60, 56), 28);
+            item.flag = UiBuild.Picture(row.transform, "Flag", UiBuild.Centre, new Vector2(-92, 0), new Vector2(46, 30), null);
+            item.pName = UiBuild.Label(row.transform, "Name", UiBuild.Centre, new Vector2(28, 0), new Vector2(180, 56), 28, TextAnchor.MiddleLeft);
+            item.pName.richText = false;
+            item.point = UiBuild.Label(row.transform, "Points", UiBuild.Centre, new Vector2(170, 0), new Vector2(70, 56), 30, TextAnchor.MiddleRight);
             ranking.items.Add(item);
             row.gameObject.SetActive(false);
         }
@@ -58,8 +59,10 @@ public static class HudBuilder
         var kill = feed.gameObject.AddComponent<UIKill>();
         kill.p1Im = UiBuild.Picture(feed.transform, "Flag 1", UiBuild.Centre, new Vector2(-270, 0), new Vector2(54, 36), null);
         kill.p1Name = UiBuild.Label(feed.transform, "Name 1", UiBuild.Centre, new Vector2(-130, 0), new Vector2(210, 70), 32, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        kill.p1Name.richText = false;
         UiBuild.Picture(feed.transform, "Blade", UiBuild.Centre, Vector2.Zero, new Vector2(36, 66), art?.Knife(BladeOrbit.Shop.KnifeType.Knife));
         kill.p2Name = UiBuild.Label(feed.transform, "Name 2", UiBuild.Centre, new Vector2(130, 0), new Vector2(210, 70), 32);
+        kill.p2Name.richText = false;
         kill.p2Im = UiBuild.Picture(feed.transform, "Flag 2", UiBuild.Centre, new Vector2(270, 0), new Vector2(54, 36), null);
         kill.anim = feed.gameObject.AddComponent<ClipPlayer>();
         var feedT = feed.transform;

@@ -50,6 +50,7 @@ public static class HomeBuilder
         var player = card.gameObject.AddComponent<UIPlayer>();
         player.heroMask = UiBuild.Picture(card.transform, "Face", UiBuild.Centre, new Vector2(0, 40), new Vector2(320, 320), null);
         player.playerName = UiBuild.Label(card.transform, "Name", UiBuild.Centre, new Vector2(0, -220), new Vector2(640, 80), 56);
+        player.playerName.richText = false;
         player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(300, -220), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
         player.heroMask.preserveAspect = true;
         home.uiPLayer = player;
@@ -136,7 +137,7 @@ public static class HomeBuilder
         m.topContent = UiBuild.Node(panel.transform, "Top", UiBuild.Centre, new Vector2(0, 80), new Vector2(900, 110));
         m.middleContent = UiBuild.Node(panel.transform, "Middle", UiBuild.Centre, new Vector2(0, -60), new Vector2(900, 110));
         m.botContent = UiBuild.Node(panel.transform, "Bottom", UiBuild.Centre, new Vector2(0, -200), new Vector2(900, 110));
-        m.tipTxt = UiBuild.Label(panel.transform, "Tip", UiBuild.Centre, new Vector2(0, -360), new Vector2(900, 140), 36);
+        m.tipTxt = UiBuild.Label(panel.transform, "Tip", UiBuild.Centre, new Vector2(0, -330), new Vector2(820, 130), 36, TextAnchor.MiddleCenter, UiBuild.Ink);
         m.tip = tips;
         m.baseFlag = art?.Flag("Unknown");
         m.matchingItem = new Prefab("MatchingItem", go =>
