@@ -256,7 +256,33 @@ public sealed partial class EnemyAI : Component, IController
         }
         float dt = time.deltaTime;
         timeMoveCount -= dt;
-        if (isCanMove) t.position += direction * moveSpeed * dt;
+        if (!isCanMove) return;
+        Unstick(dt);
+        t.position += direction * moveSpeed * dt;
+    }
+
+    // A bot pressed against a wall or an obstacle keeps walking into it, the body held back by
+    // the push-out. Barely moving for a second while it means to move, it turns away.
+    const float STUCK_DISTANCE = 0.4f, STUCK_SECONDS = 1f;
+    Vector3 stuckAnchor;
+    float stuckTime;
+
+    void Unstick(float dt)
+    {
+        var p = t.position;
+        if (Vector3.DistanceSquared(p, stuckAnchor) > STUCK_DISTANCE * STUCK_DISTANCE)
+        {
+            stuckAnchor = p;
+            stuckTime = 0f;
+            return;
+        }
+        stuckTime += dt;
+        if (stuckTime < STUCK_SECONDS) return;
+        stuckTime = 0f;
+        float a = Rng.Range(135f, 225f) * MathF.PI / 180f;
+        float c = MathF.Cos(a), sn = MathF.Sin(a);
+        direction = new Vector3(direction.X * c - direction.Y * sn, direction.X * sn + direction.Y * c, 0f);
+        timeMoveCount = MathF.Max(timeMoveCount, 0.8f);
     }
 
     void ChooseSetByCount()

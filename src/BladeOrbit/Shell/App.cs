@@ -37,6 +37,11 @@ public sealed class App
         }
         if (options.seed.HasValue) Rng.Seed(options.seed.Value);
         if (options.gallery != null) return WriteGallery(options.gallery, stdout, stderr);
+        if (options.botReport.HasValue)
+        {
+            stdout.Write(BotReport.Run(options.botReport.Value, options.seed ?? 1));
+            return 0;
+        }
         var app = new App(options);
         if (!app.OpenStorage(stderr)) return 2;
         // Sound is synthesized while the window and the pictures start.

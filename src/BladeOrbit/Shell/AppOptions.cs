@@ -17,6 +17,7 @@ public sealed record AppOptions
     public bool autoplay { get; init; }
     public int? matches { get; init; }
     public bool checkInvariants { get; init; }
+    public int? botReport { get; init; }
 
     public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -30,6 +31,7 @@ public sealed record AppOptions
         "  --autoplay            the player's input is synthesized: plays from the home screen, steers, claims\n" +
         "  --matches N           with --autoplay: stop after N finished matches\n" +
         "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +
+        "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -46,7 +48,7 @@ public sealed record AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches";
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report";
             bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
@@ -66,6 +68,11 @@ public sealed record AppOptions
                 case "--help": help = true; break;
                 case "--autoplay": options = options with { autoplay = true }; break;
                 case "--check-invariants": options = options with { checkInvariants = true }; break;
+                case "--bot-report":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int perBand) || perBand < 1)
+                        return Fail(out error, $"--bot-report needs a whole number of matches per band (1 or more), not '{value}'");
+                    options = options with { botReport = perBand };
+                    break;
                 case "--matches":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int matches) || matches < 1)
                         return Fail(out error, $"--matches needs a whole number of matches (1 or more), not '{value}'");
