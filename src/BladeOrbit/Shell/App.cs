@@ -42,7 +42,7 @@ public sealed class App
             stdout.Write(BotReport.Run(options.botReport.Value, options.seed ?? 1));
             return 0;
         }
-        var app = new App(options);
+        var app = new App(options) { report = stdout };
         if (!app.OpenStorage(stderr)) return 2;
         // Sound is synthesized while the window and the pictures start.
         app.sounds = Task.Run(() => SoundLibrary.Shared);
@@ -130,7 +130,9 @@ public sealed class App
             place,
             kills = me?.killPoint ?? 0,
             frames = scene.time.frameCount - matchStartFrame,
+            errors = scene.errorCount,
             error = scene.lastError,
+            managedBytes = GC.GetTotalMemory(false),
         };
         report.WriteLine(System.Text.Json.JsonSerializer.Serialize(line));
         report.Flush();
