@@ -47,7 +47,8 @@ public sealed class App
         // Sound is synthesized while the window and the pictures start.
         app.sounds = Task.Run(() => SoundLibrary.Shared);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
-        return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr);
+        try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
+        finally { app.DropUnsavedFolder(); }
     }
 
     static int WriteGallery(string prefix, TextWriter stdout, TextWriter stderr)
@@ -151,16 +152,46 @@ public sealed class App
     // stops with a message instead of a profile reset to defaults.
     bool OpenStorage(TextWriter stderr)
     {
+        string where = null;
         try
         {
-            secure = SecurePrefs.Open(DataFolder.Resolve(options.dataDir));
+            where = DataFolder.ResolvePath(options.dataDir);
+            var folder = new DataFolder(where);
+            folder.CheckWritable();
+            secure = SecurePrefs.Open(folder);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (InvalidDataException e)
         {
             stderr.WriteLine($"BladeOrbit: cannot open the profile: {e.Message}");
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Nothing can be written there: play on with a profile that lasts this session only.
+            string scratch = Path.Combine(Path.GetTempPath(), $"blade-orbit-unsaved-{Environment.ProcessId}");
+            stderr.WriteLine($"BladeOrbit: cannot save the profile in {where ?? "the data folder"} ({e.Message}); this session will not be saved");
+            try
+            {
+                var folder = new DataFolder(scratch);
+                secure = SecurePrefs.Open(folder);
+                unsavedFolder = folder.path;
+                return true;
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                stderr.WriteLine($"BladeOrbit: cannot open the profile: {inner.Message}");
+                return false;
+            }
+        }
+    }
+
+    string unsavedFolder;
+
+    void DropUnsavedFolder()
+    {
+        if (unsavedFolder == null) return;
+        try { Directory.Delete(unsavedFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     public int RunHeadless(TextWriter stderr)

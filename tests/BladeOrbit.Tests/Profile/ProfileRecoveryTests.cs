@@ -9,7 +9,7 @@ namespace BladeOrbit.Tests.Profile;
 [Collection("GameScene")]
 public class ProfileRecoveryTests
 {
-    static readonly string[] FileDamages = ["missing", "truncated", "garbage", "tampered", "plain json", "other key", "no items"];
+    static readonly string[] FileDamages = ["missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder"];
     static readonly string[] PrefDamages = ["missing", "garbage", "tampered", "wrong type"];
 
     public static TheoryData<string, string> Damages()
@@ -29,6 +29,12 @@ public class ProfileRecoveryTests
         switch (how)
         {
             case "missing": File.Delete(path); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "huge": File.WriteAllBytes(path, RandomNumberGenerator.GetBytes(8 << 20)); break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
             case "truncated": File.WriteAllText(path, text[..(text.Length / 2)]); break;
             case "garbage": File.WriteAllBytes(path, [0x00, 0xff, 0x13, 0x37, 0x0a]); break;
             case "tampered":
@@ -83,7 +89,10 @@ public class ProfileRecoveryTests
             Assert.True((k == key ? defaults[k] : played[k]) == now[k], $"{k}: {now[k]}");
         Assert.Equal(now, h.Stored());
         if (ProfileHarness.FileKeys.Contains(key) && how != "missing")
-            Assert.True(File.Exists(h.Path(DataFolder.DamagedName(key))));
+        {
+            var aside = h.Path(DataFolder.DamagedName(key));
+            Assert.True(File.Exists(aside) || Directory.Exists(aside));
+        }
         var files = h.Snapshot();
         Assert.Equal(now, ProfileHarness.Describe(h.Start()));
         Assert.Equal(files, h.Snapshot());

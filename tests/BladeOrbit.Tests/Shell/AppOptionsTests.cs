@@ -84,3 +84,19 @@ public class AppRunTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }
+
+[Collection("GameScene")]
+public class UnwritableFolderTests
+{
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_gives_one_message_and_the_game_still_plays()
+    {
+        // A path under /proc can never be created, whoever runs the tests.
+        var stderr = new StringWriter();
+        int status = App.Run(new[] { "--headless", "--frames", "30", "--data-dir", "/proc/blade-orbit-test/profile" }, new StringWriter(), stderr);
+        Assert.Equal(0, status);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("will not be saved", lines[0]);
+    }
+}

@@ -20,6 +20,26 @@ public sealed class DataFolder
         this.path = Path.GetFullPath(path);
         Directory.CreateDirectory(this.path);
         RemoveStrayTempFiles();
+        ClearObstruction(PathForFile(PREFS_FILE));
+    }
+
+    // Fails when nothing can be written here: a read-only disk, a folder not ours.
+    public void CheckWritable()
+    {
+        string probe = PathForFile(".write-check" + TEMP_SUFFIX);
+        File.WriteAllText(probe, "");
+        File.Delete(probe);
+    }
+
+    // A folder standing where a stored file belongs can't be read or replaced; it is moved
+    // aside like a damaged file, and the entry counts as missing.
+    void ClearObstruction(string filePath)
+    {
+        if (!Directory.Exists(filePath)) return;
+        string aside = Path.Combine(path, DamagedName(Path.GetFileName(filePath)));
+        if (Directory.Exists(aside)) Directory.Delete(aside, true);
+        else if (File.Exists(aside)) File.Delete(aside);
+        Directory.Move(filePath, aside);
     }
 
     // --data-dir, else $XDG_DATA_HOME/blade-orbit, else ~/.local/share/blade-orbit.
@@ -57,12 +77,27 @@ public sealed class DataFolder
 
     internal string PathForFile(string fileName) => Path.Combine(path, fileName);
 
-    public bool HasKey(string key) => File.Exists(PathForKey(key));
+    public bool HasKey(string key)
+    {
+        string p = PathForKey(key);
+        ClearObstruction(p);
+        return File.Exists(p);
+    }
 
     // Throws FileNotFoundException when the key was never written.
-    public string ReadKey(string key) => File.ReadAllText(PathForKey(key));
+    public string ReadKey(string key)
+    {
+        string p = PathForKey(key);
+        ClearObstruction(p);
+        return File.ReadAllText(p);
+    }
 
-    public void WriteKey(string key, string text) => AtomicFile.WriteAllText(PathForKey(key), text);
+    public void WriteKey(string key, string text)
+    {
+        string p = PathForKey(key);
+        ClearObstruction(p);
+        AtomicFile.WriteAllText(p, text);
+    }
 
     public void DeleteKey(string key)
     {
