@@ -193,8 +193,8 @@ public static class ShopBuilder
     static (GameObject, Text) Price(Transform parent, string name, Sprite icon, float iconSize, int fontSize, Vector2 at, Color? color = null)
     {
         var go = UiBuild.Node(parent, name, UiBuild.Centre, at, new Vector2(iconSize * 4, iconSize));
-        UiBuild.Picture(go.transform, "Icon", UiBuild.Centre, new Vector2(-iconSize * 0.9f, 0), new Vector2(iconSize, iconSize), icon);
-        var value = UiBuild.Label(go.transform, "Value", UiBuild.Centre, new Vector2(iconSize * 0.55f, 0), new Vector2(iconSize * 2.4f, iconSize), fontSize,
+        UiBuild.Picture(go.transform, "Icon", UiBuild.Centre, new Vector2(-iconSize * 0.95f, 0), new Vector2(iconSize, iconSize), icon);
+        var value = UiBuild.Label(go.transform, "Value", UiBuild.Centre, new Vector2(iconSize * 0.9f, 0), new Vector2(iconSize * 2.6f, iconSize), fontSize,
             TextAnchor.MiddleLeft, color);
         return (go.gameObject, value);
     }
