@@ -33,7 +33,6 @@ public sealed class HeroShopController : Component
 
     Image buyIm;
     Action buyWithCoins, buyWithGems, unlockByVideos, equipOwned, equipBought, close, showMotion;
-    readonly ShopLook.Progress videoText = new();
     bool buyShown;
     CostBuy shownCost;
     int shownPrice;
@@ -144,7 +143,7 @@ public sealed class HeroShopController : Component
                 buyBtn.onClick.AddListener(buyWithGems);
                 break;
             case CostBuy.Video:
-                videoValue.text = videoText.Text(gm.VideoCount, m.valueToGet);
+                videoValue.text = ShopLook.Progress(gm.VideoCount, m.valueToGet);
                 buyBtn.onClick.AddListener(unlockByVideos);
                 break;
             default:

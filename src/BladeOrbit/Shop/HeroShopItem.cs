@@ -26,7 +26,6 @@ public sealed class HeroShopItem : Component
     public const float LOCKED_ICON_HEIGHT = 30f;
 
     Action onSelected;
-    readonly ShopLook.Progress videoText = new();
 
     public void SetUp(MaskInfor maskInfor, PlayerMaskInfor playerMaskInfor)
     {
@@ -69,7 +68,7 @@ public sealed class HeroShopItem : Component
                 if (count < price)
                 {
                     ShopLook.Show(videoGO, true);
-                    videoValue.text = videoText.Text(count, price);
+                    videoValue.text = ShopLook.Progress(count, price);
                     break;
                 }
                 playerMaskInfor.isUnlock = true;

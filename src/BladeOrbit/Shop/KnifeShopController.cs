@@ -31,7 +31,6 @@ public sealed class KnifeShopController : Component
 
     Image buyIm;
     Action buyWithCoins, buyWithGems, unlockByVideos, unlockByRank, equip, close;
-    readonly ShopLook.Progress videoText = new();
     // What the buy picture was drawn for, so a top-up in the stores lights it up.
     bool buyShown;
     CostBuy shownCost;
@@ -142,7 +141,7 @@ public sealed class KnifeShopController : Component
                 buyBtn.onClick.AddListener(buyWithGems);
                 break;
             case CostBuy.Video:
-                videoValue.text = videoText.Text(gm.VideoCount, k.valueToGet);
+                videoValue.text = ShopLook.Progress(gm.VideoCount, k.valueToGet);
                 buyBtn.onClick.AddListener(unlockByVideos);
                 break;
             case CostBuy.Day:

@@ -32,7 +32,6 @@ public sealed class KnifeShopItem : PoolItem
     public const float LOCKED_ICON_HEIGHT = 20f;
 
     Action onSelected;
-    readonly ShopLook.Progress videoText = new();
 
     public void SetUp(KnifeInfor knifeInfor, PlayerKnifeInfor playerKnifeInfor)
     {
@@ -75,7 +74,7 @@ public sealed class KnifeShopItem : PoolItem
                 if (count < price)
                 {
                     ShopLook.Show(videoGO, true);
-                    videoValue.text = videoText.Text(count, price);
+                    videoValue.text = ShopLook.Progress(count, price);
                     break;
                 }
                 // Enough videos watched: the blade is the player's from the moment it is drawn.
@@ -186,21 +185,9 @@ public static class ShopLook
 
     public static string UpperName(KnifeType t) => (uint)t < (uint)upperNames.Length ? upperNames[(int)t] : t.ToString().ToUpperInvariant();
 
-    // "watched/needed", made again only when the count moved.
-    public sealed class Progress
-    {
-        int count = -1, price = -1;
-        string text;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> progress = new();
 
-        public string Text(int c, int p)
-        {
-            if (c != count || p != price || text == null)
-            {
-                count = c;
-                price = p;
-                text = Number(c) + "/" + Number(p);
-            }
-            return text;
-        }
-    }
+    // "watched/needed"; each pair is made once.
+    public static string Progress(int count, int price) =>
+        progress.GetOrAdd(((long)count << 32) | (uint)price, static k => Number((int)(k >> 32)) + "/" + Number((int)(uint)k));
 }

@@ -85,11 +85,13 @@ public sealed class UI_KnifeController : Component
         transform.localEulerZ = a;
     }
 
+    // Waits frame by frame rather than with a wait object, so the idle ring allocates nothing.
     IEnumerator IIdle()
     {
         while (true)
         {
-            yield return new WaitForSeconds(Rng.Range(IDLE_MIN_WAIT, IDLE_MAX_WAIT));
+            float until = time.time + Rng.Range(IDLE_MIN_WAIT, IDLE_MAX_WAIT);
+            while (time.time < until) yield return null;
             if (isOnAnim) continue;
             if (Rng.value > 0.5f) AnimationOff();
             else AnimationOn();

@@ -23,6 +23,7 @@ internal sealed class ShopFixture : IDisposable
     public readonly GameController gc;
     public readonly ShopController shop;
     public readonly List<EventID> events = new();
+    public readonly GameObject canvas;
 
     public KnifeShopController blades => shop.knifeShop;
     public HeroShopController heroes => shop.heroShop;
@@ -43,7 +44,7 @@ internal sealed class ShopFixture : IDisposable
         scene.CreateObject("AudioManager").AddComponent(new AudioManager(audio, Clips, Table));
         gc = scene.CreateObject("GameController").AddComponent<GameController>();
         GameSession.LoadContent(gc, null);
-        var canvas = scene.CreateObject("Canvas");
+        canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         shop = ShopBuilder.Build(canvas.transform, null);
         Step();
