@@ -247,7 +247,7 @@ public sealed class BladeFrames
 
     public void Keep(Sprite s)
     {
-        if (s == null || !s.hasPixels || sources.ContainsKey(s)) return;
+        if (s == null || !s.hasPixels || sources.ContainsKey(s) || made.ContainsKey(s)) return;
         sources[s] = (byte[])s.rgba.Clone();
     }
 
