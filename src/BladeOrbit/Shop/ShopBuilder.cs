@@ -28,7 +28,6 @@ public static class ShopBuilder
         readonly ArtLibrary lib;
         public Art(ArtLibrary lib) { this.lib = lib; }
         public Sprite this[string key] => lib != null && lib.TryGet(key, out var s) ? s : null;
-        public ArtLibrary library => lib;
     }
 
     // `parent`: the home tree's canvas. The shop is placed right after the home screen, so

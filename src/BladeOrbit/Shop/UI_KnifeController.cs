@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
@@ -235,10 +236,10 @@ public sealed class BladeFrames
         public Vector2 size;
     }
 
-    static readonly ConditionalWeakTable<object, BladeFrames> shared = new();
+    static readonly ConditionalWeakTable<ArtLibrary, BladeFrames> shared = new();
 
     // One set per art library, shared by every ring that draws its blades.
-    public static BladeFrames For(object art) => art == null ? null : shared.GetValue(art, static _ => new BladeFrames());
+    public static BladeFrames For(ArtLibrary art) => art == null ? null : shared.GetValue(art, static _ => new BladeFrames());
 
     readonly Dictionary<Sprite, byte[]> sources = new();
     readonly Dictionary<Sprite, Frame[]> made = new();
