@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using BladeOrbit.Core;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.Profile;
+using BladeOrbit.Shell;
+using BladeOrbit.World;
+using Image = BladeOrbit.Platform.Ui.Image;
+
+namespace BladeOrbit.Shop;
+
+// One blade cell of a grid page.
+public sealed class KnifeShopItem : PoolItem
+{
+    public Button btn;
+    public Image banner;
+    public Image icon;
+    public GameObject lockIcon;
+    public Text coinValue, gemValue, videoValue;
+    public Text textGo;
+    public GameObject coinGO, gemGO, videoGO;
+    public GameObject tickGO;
+    public GameObject selectedIcon;
+    public KnifeType type;
+    public RectTransform iconPos;
+
+    // The tab whose selection and detail area this cell drives.
+    public KnifeShopController tab;
+
+    public const float LOCKED_ICON_HEIGHT = 20f;
+
+    Action onSelected;
+
+    public void SetUp(KnifeInfor knifeInfor, PlayerKnifeInfor playerKnifeInfor)
+    {
+        type = knifeInfor.knifeType;
+        onSelected ??= OnSelected;
+        btn.onClick.RemoveAllListeners();
+        btn.onClick.AddListener(onSelected);
+
+        var player = GameManager.ins.PlayerInformation;
+        ShopLook.Show(selectedIcon, tab != null && type == tab.knifeType);
+        ShopLook.ShowIcon(icon, knifeInfor.icon, knifeInfor.scaleSizeOnShop);
+        ShopLook.Show(tickGO, type == player.playerEquipKnife);
+
+        ShopLook.Show(coinGO, false);
+        ShopLook.Show(gemGO, false);
+        ShopLook.Show(videoGO, false);
+        ShopLook.Show(textGo, false);
+        if (playerKnifeInfor.isUnlock)
+        {
+            ShopLook.SetHeight(iconPos, 0f);
+            ShopLook.Show(lockIcon, false);
+            return;
+        }
+
+        ShopLook.SetHeight(iconPos, LOCKED_ICON_HEIGHT);
+        ShopLook.Show(lockIcon, true);
+        int price = knifeInfor.valueToGet;
+        switch (knifeInfor.costType)
+        {
+            case CostBuy.Coin:
+                ShopLook.Show(coinGO, true);
+                coinValue.text = ShopLook.Number(price);
+                break;
+            case CostBuy.Gem:
+                ShopLook.Show(gemGO, true);
+                gemValue.text = ShopLook.Number(price);
+                break;
+            case CostBuy.Video:
+                int count = GameManager.ins.VideoCount;
+                if (count < price)
+                {
+                    ShopLook.Show(videoGO, true);
+                    videoValue.text = ShopLook.Progress(count, price);
+                    break;
+                }
+                // Enough videos watched: the blade is the player's from the moment it is drawn.
+                playerKnifeInfor.isUnlock = true;
+                GameManager.ins.ChangeKnifes(playerKnifeInfor);
+                ShopLook.Show(lockIcon, false);
+                break;
+            case CostBuy.Day:
+                ShopLook.Show(textGo, true);
+                textGo.text = ShopLook.Day(price);
+                break;
+            case CostBuy.Rank:
+                ShopLook.Show(textGo, true);
+                textGo.text = ShopLook.UpperName(type);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(knifeInfor), knifeInfor.costType, "no such cost kind");
+        }
+    }
+
+    public void OnSelected()
+    {
+        AudioManager.ins?.PlayButtonClick();
+        ShopLook.Show(selectedIcon, true);
+        if (tab == null) return;
+        tab.knifeType = type;
+        tab.ShowButton();
+        tab.UpdateInfor();
+    }
+}
+
+// What the shop cells and buttons share: show and hide without waking what is already in
+// that state, pictures at their natural size, and texts made once and kept, so drawing a
+// page while the grid scrolls builds no strings.
+public static class ShopLook
+{
+    public static void Show(GameObject go, bool on)
+    {
+        if (go != null && go.activeSelf != on) go.SetActive(on);
+    }
+
+    public static void Show(Component c, bool on)
+    {
+        if (c != null) Show(c.gameObject, on);
+    }
+
+    public static void SetHeight(RectTransform rt, float y)
+    {
+        if (rt == null) return;
+        var p = rt.anchoredPosition;
+        if (p.Y != y) rt.anchoredPosition = new Vector2(p.X, y);
+    }
+
+    // One picture pixel is one canvas pixel: the blades and faces are drawn at the size the
+    // screens show them, whatever their world scale.
+    public static Vector2 NaturalSize(Sprite s) => s == null ? new Vector2(100f, 100f) : new Vector2(s.width, s.height);
+
+    public static void SetNatural(Image im, Sprite s)
+    {
+        if (im == null) return;
+        im.sprite = s;
+        var rt = im.rectTransform;
+        if (rt.anchorMin != rt.anchorMax) rt.anchorMin = rt.anchorMax = (rt.anchorMin + rt.anchorMax) * 0.5f;
+        rt.sizeDelta = NaturalSize(s);
+    }
+
+    public static void ShowIcon(Image im, Sprite s, float scale)
+    {
+        if (im == null) return;
+        SetNatural(im, s);
+        var v = new Vector3(scale, scale, 1f);
+        if (im.transform.localScale != v) im.transform.localScale = v;
+    }
+
+    public static void SetSprite(Image im, Sprite s)
+    {
+        if (im != null) im.sprite = s;
+    }
+
+    const int NUMBERS = 20001;
+    static readonly string[] numbers = new string[NUMBERS];
+    static readonly string[] days = new string[64];
+    static readonly string[] percents = new string[1001];
+    static readonly string[] upperNames = Enum.GetNames<KnifeType>().Select(n => n.ToUpperInvariant()).ToArray();
+
+    // Plain decimal, no separators.
+    public static string Number(int n)
+    {
+        if ((uint)n < NUMBERS) return numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        return n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string Day(int n)
+    {
+        if ((uint)n < (uint)days.Length) return days[n] ??= "Day " + Number(n);
+        return "Day " + Number(n);
+    }
+
+    // A whole percent and its sign: -500% to 500%.
+    public static string Percent(int p)
+    {
+        int i = p + 500;
+        if ((uint)i < (uint)percents.Length) return percents[i] ??= p.ToString(CultureInfo.InvariantCulture) + "%";
+        return p.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    public static string Whole(int n) => n >= 0 ? Number(n) : n.ToString(CultureInfo.InvariantCulture);
+
+    public static string UpperName(KnifeType t) => (uint)t < (uint)upperNames.Length ? upperNames[(int)t] : t.ToString().ToUpperInvariant();
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> progress = new();
+
+    // "watched/needed"; each pair is made once.
+    public static string Progress(int count, int price) =>
+        progress.GetOrAdd(((long)count << 32) | (uint)price, static k => Number((int)(k >> 32)) + "/" + Number((int)(uint)k));
+}
