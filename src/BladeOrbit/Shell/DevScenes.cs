@@ -13,6 +13,7 @@ public static class DevScenes
     public const string UIKIT = "uikit";
     public const string CHURN = "churn";
     public const string SPAWNER = "spawner";
+    public const string SHOP = "shop";
 
     static readonly (string name, Action<Scene, ArtLibrary> build)[] scenes =
     {
@@ -21,6 +22,7 @@ public static class DevScenes
         (SPAWNER, (s, art) => BladeOrbit.World.SpawnController.BuildScene(s, art)),
         (UIKIT, (s, _) => BladeOrbit.Platform.Ui.UiKitDevScene.Build(s)),
         (CHURN, (s, _) => s.CreateObject("Churn").AddComponent<ProfileChurn>()),
+        (SHOP, (s, art) => BladeOrbit.Shop.ShopBuilder.BuildDevScene(s, art)),
     };
 
     public static readonly string LIST = string.Join(", ", scenes.Select(x => x.name));

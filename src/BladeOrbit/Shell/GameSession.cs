@@ -32,6 +32,7 @@ public sealed class GameSession
     public UI7Days gifts;
     public StoreBuilder.Parts stores;
     public EmoteBuilder.Parts emotes;
+    public ShopController shop;
 
     public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
         AudioBackend audio = null, SoundSet sounds = null)
@@ -89,6 +90,16 @@ public sealed class GameSession
         popups.motion = s.emotes.popup.gameObject;
         s.home.main.motion = s.emotes.screen.gameObject;
         UIHome.openMotion = s.emotes.screen.OnShow;
+
+        s.shop = ShopBuilder.Build(s.home.main.transform, art);
+        s.home.main.shop = s.shop.gameObject;
+        s.home.main.shopDefault = s.shop.ShowDefault;
+        UIHome.openKnifeShop = s.shop.ShowKnifeShop;
+        UIHome.openHeroShop = s.shop.ShowHeroShop;
+        var card = s.home.home.uiPLayer;
+        var ring = ShopBuilder.BuildRingPreview(card.transform, art, UiBuild.Centre, new System.Numerics.Vector2(0, 40), 1.45f);
+        card.uiKnife = ring;
+        card.showRing = ring.OnShow;
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);

@@ -252,12 +252,16 @@ public class ShopBladeTabTests
         f.gm.PlayerCoin = 500;
         f.OpenBlades();
         f.blades.OnChangeSelected(FAR);
-        // the blade list can no longer be written
-        var path = f.tmp.File(Fixed.PLAYER_KNIFE);
-        File.Delete(path);
-        Directory.CreateDirectory(path);
+        // nothing can be written: the data folder is moved away and a file stands in its place
+        var folder = Path.GetDirectoryName(f.tmp.File(Fixed.PLAYER_KNIFE));
+        var away = folder + ".away";
+        Directory.Move(folder, away);
+        File.WriteAllText(folder, "");
 
         f.Press(f.blades.buyBtn);
+
+        File.Delete(folder);
+        Directory.Move(away, folder);
 
         Assert.Single(errors);
         Assert.Equal(500, f.gm.PlayerCoin);
