@@ -108,10 +108,11 @@ public sealed class App
         Autoplay.Press(gifts.closeBtn);
         // Nobody is there to answer a purchase dialog.
         PurchaseService.askInDialog = false;
-        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification };
+        var shopper = new AutoplayShopper { shop = session.shop };
+        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification, shopper = shopper, gifts = session.gifts };
         scene.inputSource = pilot;
         UI.matchEnded = ReportMatch;
-        UI.returnedHome = () => { finishedMatches++; endFrame = -1; };
+        UI.returnedHome = () => { finishedMatches++; endFrame = -1; shopper.OnReturnedHome(); };
         GameController.matchStarted = () => matchStartFrame = scene.time.frameCount;
     }
 
@@ -134,6 +135,10 @@ public sealed class App
             errors = scene.errorCount,
             error = scene.lastError,
             managedBytes = GC.GetTotalMemory(false),
+            coins = GameManager.ins?.PlayerCoin ?? 0,
+            bladesOwned = GameManager.ins?.PlayerKnifes.Count(k => k.isUnlock) ?? 0,
+            heroesOwned = GameManager.ins?.PlayerMasks.Count(m => m.isUnlock) ?? 0,
+            equipped = GameManager.ins == null ? null : $"{GameManager.ins.PlayerInformation.playerEquipKnife}/{GameManager.ins.PlayerInformation.playerEquipMask}",
         };
         report.WriteLine(System.Text.Json.JsonSerializer.Serialize(line));
         report.Flush();

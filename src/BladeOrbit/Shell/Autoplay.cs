@@ -15,6 +15,7 @@ public sealed class Autoplay : IInputSource
     public static readonly List<Button> targets = new();
 
     public IInputSource matchPilot;
+    public AutoplayShopper shopper;
     int cooldown;
     bool holding;
     int steerFrame;
@@ -27,6 +28,9 @@ public sealed class Autoplay : IInputSource
 
     // The age check wants a number typed: a player of 18.
     public UIVerificationAge ageCheck;
+    // Once past the age check, the day's gift is opened as a player would from the home screen.
+    public BladeOrbit.Profile.UI7Days gifts;
+    bool giftLooked;
 
     public void Poll(InputState state, Scene scene)
     {
@@ -47,6 +51,11 @@ public sealed class Autoplay : IInputSource
             return;
         }
         var hub = UI.Ins;
+        if (!giftLooked && gifts != null && hub != null && !hub.isInGamePlay && UIHome.ins != null && UIHome.ins.gameObject.activeInHierarchy)
+        {
+            giftLooked = true;
+            gifts.ShowIfClaimable();
+        }
         if (hub != null && hub.isInGamePlay && PressableTarget() == null && matchPilot != null)
         {
             matchPilot.Poll(state, scene);
@@ -71,7 +80,12 @@ public sealed class Autoplay : IInputSource
     {
         if (cooldown > 0) cooldown--;
         var target = PressableTarget();
-        if (target == null && hub != null && !hub.isInGamePlay)
+        if (target == null && hub != null && !hub.isInGamePlay && shopper != null && shopper.busy)
+        {
+            target = shopper.Next();
+            if (target == null) return;
+        }
+        else if (target == null && hub != null && !hub.isInGamePlay)
         {
             var home = UIHome.ins;
             bool searching = PopupManager.ins != null && PopupManager.ins.matching != null && PopupManager.ins.matching.activeInHierarchy;

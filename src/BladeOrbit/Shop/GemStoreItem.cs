@@ -25,7 +25,7 @@ public sealed class GemStoreItem : PoolItem
         if (iapBtn != null)
         {
             iapBtn.productId = pack.id;
-            iapBtn.title = pack.title;
+            iapBtn.title = pack.getValue + " gems"; // the dialog asks "Buy 500 gems for $4.99?"
             iapBtn.price = pack.cost;
             // the only handler: a row set up again must not credit a purchase twice
             iapBtn.onPurchaseComplete.RemoveAllListeners();
