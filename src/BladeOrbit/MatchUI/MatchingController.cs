@@ -60,11 +60,31 @@ public sealed class MatchingController : Component
     void ShowTip()
     {
         if (tipTxt == null || tip == null || tip.tipData.Count == 0) return;
-        string text = tip.tipData[Rng.Range(0, tip.tipData.Count)];
+        string text = Wrap(tip.tipData[Rng.Range(0, tip.tipData.Count)], TIP_LINE);
         tipTxt.text = "";
         tipTween?.Kill();
         tipTween = scene.tweens.Float(0, text.Length, 2f, v => tipTxt.text = text[..Math.Min(text.Length, (int)v)])
             .SetEase(Ease.Linear).SetUpdate(true);
+    }
+
+    const int TIP_LINE = 38;
+
+    // Labels break lines only at line feeds: a tip is broken at spaces to fit the panel.
+    public static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int lineStart = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (sb.Length > lineStart && sb.Length - lineStart + 1 + word.Length > width)
+            {
+                sb.Append('\n');
+                lineStart = sb.Length;
+            }
+            else if (sb.Length > lineStart) sb.Append(' ');
+            sb.Append(word);
+        }
+        return sb.ToString();
     }
 
     void LayOut()
