@@ -245,19 +245,7 @@ public partial class KnifeController
         SpawnMultiKnife();
         maskController?.SetUp(Match.maskData.maskData[(int)heroInfor.maskType]);
 
-        var k = Match.knifeData.knifeData[(int)knifeType];
-        switch (k.buffType)
-        {
-            case BuffType.None: break;
-            case BuffType.UpDownAttack:
-            case BuffType.LeftRightAttack:
-            case BuffType.DamageFour:
-            case BuffType.DamageX:
-                SetUpSkill(k.buffType, k.value);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(k.buffType), k.buffType, $"blade {knifeType} has an unknown skill");
-        }
+        StartSkillOf(Match.knifeData.knifeData[(int)knifeType]);
 
         // After the own face, so that it is seen.
         ShowEmote(MotionType.Revive);

@@ -109,18 +109,7 @@ public partial class KnifeController : PoolItem
         doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
         iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
 
-        switch (k.buffType)
-        {
-            case BuffType.None: break;
-            case BuffType.UpDownAttack:
-            case BuffType.LeftRightAttack:
-            case BuffType.DamageFour:
-            case BuffType.DamageX:
-                SetUpSkill(k.buffType, k.value);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(k.buffType), k.buffType, $"blade {knifeType} has an unknown skill");
-        }
+        StartSkillOf(k);
 
         countForCalculation = knifeCount;
         maskController?.SetUp(m);
@@ -137,6 +126,23 @@ public partial class KnifeController : PoolItem
         {
             moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
             moveFollowItem?.OnSpawn(this, heroInfor.color);
+        }
+    }
+
+    // A blade type with a skill fires it on its period; any other skill value is a data error.
+    void StartSkillOf(KnifeInfor k)
+    {
+        switch (k.buffType)
+        {
+            case BuffType.None: break;
+            case BuffType.UpDownAttack:
+            case BuffType.LeftRightAttack:
+            case BuffType.DamageFour:
+            case BuffType.DamageX:
+                SetUpSkill(k.buffType, k.value);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(k.buffType), k.buffType, $"blade {knifeType} has an unknown skill");
         }
     }
 
