@@ -11,9 +11,10 @@ public static class DevScenes
     public const string PRACTICE = "practice";
     public const string DRAG = "drag";
     public const string UIKIT = "uikit";
-    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT;
+    public const string STRESS = "stress";
+    public const string LIST = PRACTICE + ", " + DRAG + ", " + UIKIT + ", " + STRESS;
 
-    static readonly string[] known = { PRACTICE, DRAG, UIKIT };
+    static readonly string[] known = { PRACTICE, DRAG, UIKIT, STRESS };
 
     public static bool IsKnown(string name) => Array.IndexOf(known, name) >= 0;
 
@@ -27,6 +28,9 @@ public static class DevScenes
                 break;
             case UIKIT:
                 BladeOrbit.Platform.Ui.UiKitDevScene.Build(scene);
+                break;
+            case STRESS:
+                StressScene.Build(scene, art);
                 break;
             default:
                 PracticeArena.Build(scene, art);
