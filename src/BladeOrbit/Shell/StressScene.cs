@@ -19,6 +19,8 @@ namespace BladeOrbit.Shell;
 // skills, masks whose abilities drop slow areas, pull, shield and add blades, 300 loose blades,
 // pick-ups, walls, obstacles sliding and pulsing in from the walls, and the HUD. The dead come
 // back at their place. Measured by the benchmarks; the same scene runs in the window.
+// Calm, the same crowd holds still: no skills, no abilities, obstacles at their walls and nothing
+// within reach of a ring, so after the warm-up a frame changes nothing but poses.
 public sealed class StressScene
 {
     public const int HEROES = 16;
@@ -44,14 +46,15 @@ public sealed class StressScene
     public readonly List<StressObstacle> obstacles = new(OBSTACLES);
     public readonly List<GameObject> walls = new(4);
     public StressPilot pilot;
+    public bool calm;
 
     public Scene scene => arena.scene;
     public GameController game => arena.game;
     public KnifeController player => arena.player;
 
-    public static StressScene Build(Scene scene, ArtLibrary art)
+    public static StressScene Build(Scene scene, ArtLibrary art, bool calm = false)
     {
-        var s = new StressScene { arena = PracticeArena.Build(scene, art, bots: 0, looseBlades: 0, spawnHeroes: false) };
+        var s = new StressScene { arena = PracticeArena.Build(scene, art, bots: 0, looseBlades: 0, spawnHeroes: false), calm = calm };
         var game = s.arena.game;
         var prefabs = s.arena.prefabs;
         Sprite Art(string key) => art != null && art.TryGet(key, out var sp) ? sp : null;
@@ -77,27 +80,43 @@ public sealed class StressScene
         for (int i = 0; i < LOOSE_BLADES; i++) s.arena.SpawnLooseKnife(s.RandomSpot());
         for (int i = 0; i < BOOSTERS; i++) game.SpawnItem(s.RandomSpot());
 
-        s.pilot = new StressPilot();
+        s.pilot = new StressPilot { still = calm };
         scene.inputSource = s.pilot;
         s.hud.gamePlay.uiRanking.Generate();
         return s;
     }
 
+    // Calm, a spot no full ring reaches.
     public Vector3 RandomSpot()
     {
         float m = HALF_SIZE - 0.5f;
-        return new Vector3(Rng.Range(-m, m), Rng.Range(-m, m), 0f);
+        for (int tries = 0; ; tries++)
+        {
+            var p = new Vector3(Rng.Range(-m, m), Rng.Range(-m, m), 0f);
+            if (!calm || tries > 100 || ClearOfRings(p)) return p;
+        }
+    }
+
+    bool ClearOfRings(Vector3 p)
+    {
+        const float REACH = Config.MAX_RADIUS + 0.9f;
+        for (int i = 0; i < homes.Count; i++)
+            if ((homes[i] - p).LengthSquared() < REACH * REACH) return false;
+        return true;
     }
 
     // Every blade type that fires a skill, one per hero; masks cycle through the abilities.
+    // Calm: blade types without skills, and faces whose only ability is a faster walk.
     void SpawnHeroes(ArtLibrary art)
     {
         var blades = new List<KnifeType>();
         foreach (var k in game.knifeData.knifeData)
-            if (k.buffType != BuffType.None) blades.Add(k.knifeType);
+            if ((k.buffType != BuffType.None) != calm) blades.Add(k.knifeType);
         if (blades.Count == 0) blades.Add(KnifeType.Carrot);
 
-        MaskBuffType[] abilities = { MaskBuffType.Slow, MaskBuffType.Dull, MaskBuffType.Magnet, MaskBuffType.More, MaskBuffType.Protect, MaskBuffType.Run };
+        MaskBuffType[] abilities = calm
+            ? new[] { MaskBuffType.Run }
+            : new[] { MaskBuffType.Slow, MaskBuffType.Dull, MaskBuffType.Magnet, MaskBuffType.More, MaskBuffType.Protect, MaskBuffType.Run };
         var masks = new List<MaskType>();
         for (int round = 0; masks.Count < HEROES && round < HEROES; round++)
             foreach (var ability in abilities)
@@ -210,7 +229,7 @@ public sealed class StressScene
             var o = go.AddComponent<StressObstacle>();
             o.home = at;
             o.inward = inward;
-            o.delay = StressScene.WARM_UP_SECONDS + i * 0.35f;
+            o.delay = calm ? float.PositiveInfinity : WARM_UP_SECONDS + i * 0.35f;
             obstacles.Add(o);
         }
     }
@@ -361,6 +380,8 @@ public sealed class StressPilot : IInputSource
 
     public Vector2 centre = new(RenderWorld.REFERENCE_WIDTH * 0.5f, RenderWorld.REFERENCE_HEIGHT * 0.5f);
     public int waitFrames = StressScene.WARM_UP_FRAMES;
+    // Held without moving, the hero stands still with its ring open.
+    public bool still;
     int frames;
     float angle;
 
@@ -369,8 +390,9 @@ public sealed class StressPilot : IInputSource
         state.BeginFrame();
         if (++frames > waitFrames)
         {
-            angle += TURN_PER_FRAME;
-            state.FeedPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RADIUS_PX, true);
+            if (!still) angle += TURN_PER_FRAME;
+            float r = still ? 0f : RADIUS_PX;
+            state.FeedPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, true);
         }
         state.EndFrame(scene);
     }
