@@ -69,7 +69,8 @@ public sealed class StressScene
         s.hud = HudBuilder.Build(scene, art);
         s.hud.gamePlay.gameObject.SetActive(true);
 
-        GameController.IsPauseGame = false;
+        // Rings fill behind a short count-in, as at the start of a match.
+        GameController.IsPauseGame = true;
         GameController.IsCanRevival = true;
         GameController.TimeStart = scene.time.time;
         game.isHasFB = true;
@@ -264,18 +265,27 @@ public sealed class StressKeeper : Component
     // A hero comes back this long after its death was settled (plus the revival's own 1.5 s).
     public const int REVIVE_FRAMES = 30;
     public const float CLOCK_RESTART = 60f;
+    // Longer than any ring's first fill (one blade a frame).
+    public const int COUNT_IN_FRAMES = 10;
 
     public StressScene stress;
     public int looseLying, boostersShown, revivals;
 
     int[] deadFrames = new int[StressScene.HEROES];
+    int countIn = COUNT_IN_FRAMES;
     float clockStarted;
 
     public override void Start() => clockStarted = time.time;
 
     public override void Update()
     {
-        if (stress == null || GameController.IsPauseGame) return;
+        if (stress == null) return;
+        if (countIn > 0)
+        {
+            if (--countIn == 0) GameController.IsPauseGame = false;
+            return;
+        }
+        if (GameController.IsPauseGame) return;
         KeepHeroes();
         KeepLooseBlades();
         KeepBoosters();
