@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BladeOrbit.Platform.Physics;
 
 namespace BladeOrbit.Bench;
 
@@ -56,6 +57,9 @@ public sealed class ContactAgreement
     // Aether adds a pair whose fat boxes first meet during a step at the end of that step, and tests
     // it only in the next one: those are counted apart from real disagreements.
     public int aetherLate, aetherMissing, aetherExtra;
+    // Shapes that just touch (within EDGE) may fall either way in two engines' float rounding.
+    public int aetherEdge;
+    public const float EDGE = 1e-4f;
     public bool agree => oursMissing == 0 && oursExtra == 0 && aetherMissing == 0 && aetherExtra == 0;
 
     public static ContactAgreement Check(ShapeRecording rec)
@@ -92,18 +96,45 @@ public sealed class ContactAgreement
             foreach (var k in truth)
             {
                 if (theirs.Contains(k)) continue;
+                if (JustTouching(rec, f, k)) r.aetherEdge++;
                 // New this frame: Aether sees it one step late unless its proxies already met.
-                if (f == 0 || !before.Contains(k)) r.aetherLate++;
+                else if (f == 0 || !before.Contains(k)) r.aetherLate++;
                 else r.aetherMissing++;
             }
             foreach (var k in theirs)
-                if (!truth.Contains(k)) r.aetherExtra++;
+            {
+                if (truth.Contains(k)) continue;
+                if (JustTouching(rec, f, k)) r.aetherEdge++;
+                else r.aetherExtra++;
+            }
         }
         return r;
+    }
+
+    // Overlapping when both shapes grow by EDGE, apart when both shrink by it.
+    static bool JustTouching(ShapeRecording rec, int frame, long key)
+    {
+        var (a, b) = PairKey.Split(key);
+        var f = rec.frames[frame];
+        return Overlap(f[a], f[b], EDGE) && !Overlap(f[a], f[b], -EDGE);
+    }
+
+    static bool Overlap(in ShapeRecord a, in ShapeRecord b, float grow)
+    {
+        ShapePose pa = default, pb = default;
+        Pose(ref pa, a, grow);
+        Pose(ref pb, b, grow);
+        return ShapeMath.Overlap(in pa, in pb);
+    }
+
+    static void Pose(ref ShapePose p, in ShapeRecord s, float grow)
+    {
+        if (s.isBox) ShapeMath.MakeBox(ref p, s.cx, s.cy, MathF.Max(0f, s.hx + grow), MathF.Max(0f, s.hy + grow), s.angleDeg);
+        else ShapeMath.MakeCircle(ref p, s.cx, s.cy, MathF.Max(0f, s.r + grow));
     }
 
     public string Summary() =>
         $"contact check over {frames} frames of {shapes} shapes: {pairsTotal} pairs ({minPairs} to {maxPairs} a frame); " +
         $"ours vs every-pair: {oursMissing} missing, {oursExtra} extra; " +
-        $"Aether vs every-pair: {aetherMissing} missing, {aetherExtra} extra, {aetherLate} new pairs found one step late";
+        $"Aether vs every-pair: {aetherMissing} missing, {aetherExtra} extra, {aetherLate} new pairs found one step late, {aetherEdge} pairs touching within {EDGE} that rounding put either way";
 }
