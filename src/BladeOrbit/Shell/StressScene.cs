@@ -19,8 +19,9 @@ namespace BladeOrbit.Shell;
 // skills, masks whose abilities drop slow areas, pull, shield and add blades, 300 loose blades,
 // pick-ups, walls, obstacles sliding and pulsing in from the walls, and the HUD. The dead come
 // back at their place. Measured by the benchmarks; the same scene runs in the window.
-// Calm, the same crowd holds still: no skills, no abilities, obstacles at their walls and nothing
-// within reach of a ring, so after the warm-up a frame changes nothing but poses.
+// Calm, the same crowd holds still: blades without skills, faces whose only ability is a faster
+// walk, bots that think but never walk, obstacles at their walls and nothing lying within reach of
+// a ring, so after the warm-up a frame changes nothing but the rings' turning.
 public sealed class StressScene
 {
     public const int HEROES = 16;
@@ -33,8 +34,8 @@ public sealed class StressScene
     public const float WALL_THICKNESS = 0.6f;
     public const string WALL_LAYER = "Wall";
     public const string WALL_TAG = "Wall";
-    // Rings fill while the player holds back and the obstacles wait at their walls; the first
-    // skills fire at 3 s. By the end of it every ring holds 50 blades.
+    // The player holds back and the obstacles wait at their walls this long; the first skills
+    // fire at 3 s. The count-in, during which the rings fill, ends before it.
     public const int WARM_UP_FRAMES = 90;
     public const float WARM_UP_SECONDS = WARM_UP_FRAMES / 60f;
 
@@ -69,7 +70,7 @@ public sealed class StressScene
         s.hud = HudBuilder.Build(scene, art);
         s.hud.gamePlay.gameObject.SetActive(true);
 
-        // Rings fill behind a short count-in, as at the start of a match.
+        // Rings fill behind a count-in, as at the start of a match: nothing touches while paused.
         GameController.IsPauseGame = true;
         GameController.IsCanRevival = true;
         GameController.TimeStart = scene.time.time;
@@ -265,14 +266,16 @@ public sealed class StressKeeper : Component
     // A hero comes back this long after its death was settled (plus the revival's own 1.5 s).
     public const int REVIVE_FRAMES = 30;
     public const float CLOCK_RESTART = 60f;
-    // Longer than any ring's first fill (one blade a frame).
-    public const int COUNT_IN_FRAMES = 10;
+    // The count-in ends once every ring holds 50 blades, or after this many frames.
+    public const int MAX_COUNT_IN_FRAMES = 180;
 
     public StressScene stress;
     public int looseLying, boostersShown, revivals;
+    // The count-in is over and the match plays.
+    public bool playing;
+    public int countInFrames;
 
     int[] deadFrames = new int[StressScene.HEROES];
-    int countIn = COUNT_IN_FRAMES;
     float clockStarted;
 
     public override void Start() => clockStarted = time.time;
@@ -280,9 +283,17 @@ public sealed class StressKeeper : Component
     public override void Update()
     {
         if (stress == null) return;
-        if (countIn > 0)
+        if (stress.calm) HoldBots();
+        if (!playing)
         {
-            if (--countIn == 0) GameController.IsPauseGame = false;
+            KeepHeroes();
+            KeepLooseBlades();
+            KeepBoosters();
+            if (AllFull() || ++countInFrames >= MAX_COUNT_IN_FRAMES)
+            {
+                playing = true;
+                GameController.IsPauseGame = false;
+            }
             return;
         }
         if (GameController.IsPauseGame) return;
@@ -295,6 +306,25 @@ public sealed class StressKeeper : Component
             GameController.IsCanRevival = true;
             stress.hud.gamePlay.OnStartNewGame();
         }
+    }
+
+    bool AllFull()
+    {
+        var heroes = stress.heroes;
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            var kc = heroes[i];
+            if (kc.isDeath || kc.isFilling || kc.knifeCount < Config.MAX_KNIFE || kc.knifes.Count < Config.MAX_KNIFE) return false;
+        }
+        return true;
+    }
+
+    // Calm bots still think but never walk; revivals and set-ups let them again, so every frame.
+    void HoldBots()
+    {
+        var heroes = stress.heroes;
+        for (int i = 0; i < heroes.Count; i++)
+            if (heroes[i].iInput is AI.EnemyAI ai) ai.isCanMove = false;
     }
 
     void KeepHeroes()

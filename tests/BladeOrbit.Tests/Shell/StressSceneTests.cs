@@ -38,11 +38,19 @@ public class StressSceneTests
         return best;
     }
 
+    static void CountIn(Scene scene, StressScene s)
+    {
+        for (int f = 0; f < StressKeeper.MAX_COUNT_IN_FRAMES && !s.keeper.playing; f++) scene.Step(DT);
+    }
+
     [Fact]
-    public void AfterTheWarmUpEveryRingHoldsFiftyBladesAndEveryBotIsNearAnEnemy()
+    public void WhenTheCountInEndsEveryRingHoldsFiftyBladesAndEveryBotIsNearAnEnemy()
     {
         var (scene, s) = Make();
-        scene.StepFrames(StressScene.WARM_UP_FRAMES, DT);
+        CountIn(scene, s);
+        Assert.True(s.keeper.playing);
+        Assert.True(s.keeper.countInFrames < StressKeeper.MAX_COUNT_IN_FRAMES, "the rings never filled");
+        Assert.False(GameController.IsPauseGame);
 
         Assert.Equal(StressScene.HEROES, s.heroes.Count);
         Assert.Equal(StressScene.HEROES, s.game.activeControllers.Count);
@@ -83,6 +91,7 @@ public class StressSceneTests
     {
         var (scene, s) = Make();
         scene.StepFrames(StressScene.WARM_UP_FRAMES, DT);
+        Assert.True(s.keeper.playing);
         bool skillsFlew = false, areasDropped = false, obstaclesCameIn = false, bladesStruck = false;
         for (int f = 0; f < 600; f++)
         {
@@ -137,10 +146,10 @@ public class StressSceneTests
             {
                 Assert.False(h.isDeath);
                 Assert.Equal(Config.MAX_KNIFE, h.knifeCount);
-                Assert.Equal(KnifeState.Attack, h.state);
             }
         }
         for (int i = 0; i < at.Length; i++) Assert.True(Vector3.Distance(at[i], s.heroes[i].transform.position) < 1e-3f, $"hero {i} moved");
+        Assert.Equal(KnifeState.Attack, s.player.state);
         foreach (var o in s.obstacles) Assert.Equal(o.home, o.transform.position);
         Assert.Equal(StressScene.LOOSE_BLADES, s.keeper.looseLying);
         Assert.Equal(0, scene.errorCount);
