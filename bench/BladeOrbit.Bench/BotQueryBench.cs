@@ -18,6 +18,7 @@ namespace BladeOrbit.Bench;
 // sixteen directions, two look-ahead boxes (loose blades, obstacles) and two rays (walls,
 // pick-ups). Ours against Aether's queries on the same world (the first recorded frame).
 [MemoryDiagnoser]
+[MedianColumn]
 public class BotQueryBench
 {
     BotProbes probes;

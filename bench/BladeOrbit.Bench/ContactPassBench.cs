@@ -7,6 +7,7 @@ namespace BladeOrbit.Bench;
 // ours (grid broad phase), every pair tested, and Aether.Physics2D. Each op plays one frame; the
 // recording is played forwards and back so motion never jumps.
 [MemoryDiagnoser]
+[MedianColumn]
 public class ContactPassBench
 {
     public const int FRAMES = 120;

@@ -20,6 +20,7 @@ namespace BladeOrbit.Bench;
 // game does it (pictures and sounds side by side, then the home screen or the stress scene and
 // one frame).
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class StartupBench
 {

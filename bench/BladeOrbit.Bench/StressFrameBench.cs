@@ -6,6 +6,7 @@ namespace BladeOrbit.Bench;
 // One whole headless frame of the stress scene, Scene.Step from input to the end-of-frame steps:
 // fighting (the worst case) and calm (the same crowd, nothing changing but poses).
 [MemoryDiagnoser]
+[MedianColumn]
 public class StressFrameBench
 {
     Scene scene;
