@@ -4,5 +4,25 @@ namespace BladeOrbit.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // `--check` runs the agreement checks alone; `--alloc-report [frames] [--calm]` measures what a stress
+    // frame allocates and by which types; `--breakdown` times parts of a
+    // stress frame; `--spin frame|contact|queries [seconds]` repeats one of them for a profiler; anything else goes to BenchmarkDotNet.
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--check")
+        {
+            var (scene, _) = StressWorld.Build();
+            var contact = ContactAgreement.Check(ShapeRecording.Record(scene, ContactPassBench.FRAMES));
+            Console.WriteLine(contact.Summary());
+            var bots = BotProbes.Build().Compare();
+            Console.WriteLine(bots);
+            return contact.agree && bots.StartsWith(BotProbes.AGREE, StringComparison.Ordinal) ? 0 : 1;
+        }
+        if (args.Length > 0 && args[0] == "--breakdown") return FrameBreakdown.Run();
+        if (args.Length > 1 && args[0] == "--spin") return FrameBreakdown.Spin(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
+        if (args.Length > 0 && args[0] == "--alloc-report")
+            return AllocationReport.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Contains("--calm"));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -14,6 +14,7 @@ public static class DevScenes
     public const string CHURN = "churn";
     public const string SPAWNER = "spawner";
     public const string SHOP = "shop";
+    public const string STRESS = "stress";
 
     static readonly (string name, Action<Scene, ArtLibrary> build)[] scenes =
     {
@@ -23,6 +24,7 @@ public static class DevScenes
         (UIKIT, (s, _) => BladeOrbit.Platform.Ui.UiKitDevScene.Build(s)),
         (CHURN, (s, _) => s.CreateObject("Churn").AddComponent<ProfileChurn>()),
         (SHOP, (s, art) => BladeOrbit.Shop.ShopBuilder.BuildDevScene(s, art)),
+        (STRESS, (s, art) => StressScene.Build(s, art)),
     };
 
     public static readonly string LIST = string.Join(", ", scenes.Select(x => x.name));

@@ -1,0 +1,63 @@
+using System.Diagnostics.Tracing;
+using BladeOrbit.Platform;
+
+namespace BladeOrbit.Bench;
+
+// What a stress frame allocates: bytes per frame from the thread's own counter, and which types,
+// from the runtime's allocation samples (one about every 100 KB, so long runs say more).
+public static class AllocationReport
+{
+    public static int Run(int frames, bool calm)
+    {
+        var (scene, _) = StressWorld.Build(calm: calm);
+        var perFrame = new long[frames];
+        using var sampler = new AllocationSampler();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step(StressWorld.DT);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        sampler.Stop();
+
+        var sorted = (long[])perFrame.Clone();
+        Array.Sort(sorted);
+        long total = 0;
+        int zero = 0;
+        foreach (var b in perFrame) { total += b; if (b == 0) zero++; }
+        Console.WriteLine($"{(calm ? "calm" : "fighting")} stress frames: {frames}; allocated per frame: mean {total / (double)frames:0} B, median {sorted[frames / 2]} B, " +
+            $"99th percentile {sorted[(int)(frames * 0.99)]} B, max {sorted[^1]} B; frames with nothing allocated: {zero}");
+        Console.WriteLine($"allocation samples by type (each stands for about 100 KB), {sampler.samples} in all:");
+        foreach (var (type, n) in sampler.byType.OrderByDescending(p => p.Value).Take(40))
+            Console.WriteLine($"  {n,6}  {type}");
+        return 0;
+    }
+
+    sealed class AllocationSampler : EventListener
+    {
+        const int GC_KEYWORD = 0x1;
+        public readonly Dictionary<string, int> byType = new();
+        public int samples;
+        bool stopped;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)GC_KEYWORD);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (stopped || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+            int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+            string type = at >= 0 ? e.Payload[at] as string ?? "?" : "?";
+            lock (byType)
+            {
+                byType[type] = byType.TryGetValue(type, out int n) ? n + 1 : 1;
+                samples++;
+            }
+        }
+
+        public void Stop() => stopped = true;
+    }
+}
