@@ -48,7 +48,11 @@ public sealed class App
         app.sounds = Task.Run(() => SoundLibrary.Shared);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
-        finally { app.DropUnsavedFolder(); }
+        finally
+        {
+            app.ReportFrameTimes(stdout);
+            app.DropUnsavedFolder();
+        }
     }
 
     static int WriteGallery(string prefix, TextWriter stdout, TextWriter stderr)
@@ -199,6 +203,30 @@ public sealed class App
         try { Directory.Delete(unsavedFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
+    // --fps-report: how long each frame took on this machine, kept without allocating.
+    float[] frameMs;
+    int frameSamples;
+
+    void StepTimed(float dt)
+    {
+        if (!options.fpsReport) { scene.Step(dt); return; }
+        frameMs ??= new float[1 << 16];
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        scene.Step(dt);
+        frameMs[frameSamples++ & (frameMs.Length - 1)] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    void ReportFrameTimes(TextWriter output)
+    {
+        if (!options.fpsReport || frameSamples == 0) return;
+        int n = Math.Min(frameSamples, frameMs.Length);
+        var sorted = frameMs.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        float Pick(double q) => sorted[Math.Min(n - 1, (int)(q * n))];
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frames {n}: median {Pick(0.5):0.000} ms, 99th percentile {Pick(0.99):0.000} ms, worst {sorted[n - 1]:0.000} ms"));
+    }
+
     public int RunHeadless(TextWriter stderr)
     {
         scene.renderer = new HeadlessRenderer();
@@ -206,7 +234,7 @@ public sealed class App
         BuildStartScene(withPixels: false);
         int? frames = options.frames;
         for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !AutoplayDone(); i++)
-            scene.Step(FIXED_STEP);
+            StepTimed(FIXED_STEP);
         audio.Dispose();
         return Status();
     }
@@ -227,7 +255,7 @@ public sealed class App
             for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone(); i++)
             {
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
-                scene.Step(i == 0 ? FIXED_STEP : window.frameTime);
+                StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
                 audio.Update();
             }
             if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();

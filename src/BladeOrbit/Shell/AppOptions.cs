@@ -18,6 +18,7 @@ public sealed record AppOptions
     public int? matches { get; init; }
     public bool checkInvariants { get; init; }
     public int? botReport { get; init; }
+    public bool fpsReport { get; init; }
 
     public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -32,6 +33,7 @@ public sealed record AppOptions
         "  --matches N           with --autoplay: stop after N finished matches\n" +
         "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +
         "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
+        "  --fps-report          print the median and 99th-percentile frame time at exit\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -49,7 +51,7 @@ public sealed record AppOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report";
-            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants";
+            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
             if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
@@ -68,6 +70,7 @@ public sealed record AppOptions
                 case "--help": help = true; break;
                 case "--autoplay": options = options with { autoplay = true }; break;
                 case "--check-invariants": options = options with { checkInvariants = true }; break;
+                case "--fps-report": options = options with { fpsReport = true }; break;
                 case "--bot-report":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int perBand) || perBand < 1)
                         return Fail(out error, $"--bot-report needs a whole number of matches per band (1 or more), not '{value}'");
