@@ -40,11 +40,13 @@ public sealed partial class GameController
 
     // One pick-up at position, of a kind drawn uniformly from the booster table: the map's
     // item routine calls this for every drop.
-    public IngameItem SpawnItem(Vector3 position)
+    // template: the map's own item template when it has one, else the registry's.
+    public IngameItem SpawnItem(Vector3 position, Prefab template = null)
     {
-        var item = (IngameItem)Poolers.ins.GetObject(ingameItem, position, 0f);
-        item.transform.SetParent(null, true);
-        item.SetUp(RandomBooster());
+        var pooled = Poolers.ins.GetObject(template ?? ingameItem, position, 0f);
+        pooled.transform.SetParent(null, true);
+        var item = pooled.Cast<IngameItem>();
+        item?.SetUp(RandomBooster());
         return item;
     }
 

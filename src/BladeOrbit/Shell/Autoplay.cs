@@ -37,11 +37,7 @@ public sealed class Autoplay : IInputSource
         if (ageCheck != null && ageCheck.gameObject.activeInHierarchy)
         {
             state.BeginFrame();
-            if (!ageCheck.input.isFocused)
-            {
-                var r = ageCheck.input.GetComponent<RectTransform>().rect;
-                state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
-            }
+            if (!ageCheck.input.isFocused) Tap(state, ageCheck.input);
             else
             {
                 if (ageCheck.input.text.Length == 0) { state.FeedChar('1'); state.FeedChar('8'); }
@@ -64,6 +60,13 @@ public sealed class Autoplay : IInputSource
         state.BeginFrame();
         Decide(state, hub);
         state.EndFrame(scene);
+    }
+
+    // Pressed and released between two frames at the middle of the control.
+    static void Tap(InputState state, Component control)
+    {
+        var r = control.GetComponent<RectTransform>().rect;
+        state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
     }
 
     static Button PressableTarget()
@@ -96,8 +99,7 @@ public sealed class Autoplay : IInputSource
             if (holding) { state.FeedPointer(state.pointerPosition, false); holding = false; return; }
             if (cooldown > 0) return;
             cooldown = 20;
-            var r = target.GetComponent<RectTransform>().rect;
-            state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
+            Tap(state, target);
             return;
         }
         if (hub != null && hub.isInGamePlay && !GameController.IsPauseGame) Steer(state);

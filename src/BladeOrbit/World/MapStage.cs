@@ -131,11 +131,7 @@ public sealed partial class MapStage : PoolItem
 
     public void SpawnItem(Vector3 pos)
     {
-        var template = Maps.ingameItem;
-        if (template == null) return;
-        var item = Poolers.ins.GetObject(template, pos, 0f);
-        item.transform.SetParent(null, true);
-        item.Cast<IngameItem>()?.SetUp(GameController.ins.RandomBooster());
+        if (Maps.ingameItem != null) Match.SpawnItem(pos, Maps.ingameItem);
     }
 
     public void SpawnMultiItem(int count)
