@@ -37,9 +37,10 @@ public sealed partial class GameController : Component
 
     bool borderMeasured;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         Directions = Direction.BuildTable();
         SetUpLayers(scene.physics);
     }

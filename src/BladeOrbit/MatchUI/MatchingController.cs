@@ -30,7 +30,7 @@ public sealed class MatchingController : Component
 
     Tween tipTween, startTween;
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     // End of the popup's show clip; the popup shows without one too.
     public override void OnEnable() => SetUp();

@@ -19,9 +19,10 @@ public sealed class RankUp : Component
     public Button greatBtn;
     public ClipPlayer anim;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         greatBtn?.onClick.AddListener(Hidden);
     }
 

@@ -22,7 +22,7 @@ public sealed class ShowOnStart : Component
 
     static readonly WaitForSeconds half = new(0.5f);
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     public void OnShow(Action onDone)
     {

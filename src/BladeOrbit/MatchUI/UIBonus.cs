@@ -36,9 +36,10 @@ public sealed class UIBonus : Component
     Action<bool> onDoubleVideo;
     bool isWaitingVideo;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         claimBtn?.onClick.AddListener(OnClaim);
         doubleBtn?.onClick.AddListener(OnClaimDouble);
     }

@@ -23,7 +23,7 @@ public sealed class UIGamePlay : Component
     static readonly WaitForSeconds second = new(1f);
     static readonly string[] clockTexts = BuildClockTexts();
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     public void OnStartNewGame()
     {

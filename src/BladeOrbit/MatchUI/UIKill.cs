@@ -30,7 +30,7 @@ public sealed class UIKill : Component
     WaitForSeconds longWait, shortWait;
     float waitsFor = -1f;
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     GameObject Panel => panel ?? gameObject;
 

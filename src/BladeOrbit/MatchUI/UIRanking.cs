@@ -20,7 +20,8 @@ public sealed class UIRanking : Component
     readonly List<HeroInfor> order = new(16);
     Action rankingOnly, rankingAndStart;
 
-    public override void Awake()
+    // The match ranks through a hidden HUD too, so the ranking is ready from creation.
+    public override void OnCreate()
     {
         ins = this;
         rankingOnly = Ranking;

@@ -36,9 +36,10 @@ public sealed class UI_Champion : Component
     Sequence reveal;
     bool awarded;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         count = 0;
         okBtn?.onClick.AddListener(ShowBonus);
     }

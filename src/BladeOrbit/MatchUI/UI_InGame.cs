@@ -17,7 +17,7 @@ public sealed class UI_InGame : Component
     // From the match start until the hub goes back to its home state.
     public bool isInMatch;
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     public void ShowDefault()
     {

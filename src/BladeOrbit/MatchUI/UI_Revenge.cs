@@ -32,9 +32,10 @@ public sealed class UI_Revenge : Component
 
     static readonly WaitForSeconds second = new(1f);
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         revivalBtn?.onClick.AddListener(OnRevival);
         noBtn?.onClick.AddListener(OnNo);
     }

@@ -162,9 +162,10 @@ public sealed class GameManager : Component
 
     static List<T> NotNull<T>(List<T> list) => list ?? throw new ArgumentNullException(nameof(list), "a stored list cannot be null");
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         StartServices();
         if (IsFirstPlayGame()) FirstPlay();
         else

@@ -146,9 +146,10 @@ public sealed class AudioManager : Component
         this.data = data;
     }
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         audioSources.Clear();
         var table = data ?? SoundData.Load();
         var set = sounds ?? SoundLibrary.Shared;

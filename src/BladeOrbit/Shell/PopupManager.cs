@@ -14,9 +14,10 @@ public sealed class PopupManager : Component
 
     Tween fade;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
 

@@ -15,9 +15,10 @@ public sealed class UI : Component
     // The missions register their listeners here once they exist.
     public static Action registerMissions;
 
+    public override void OnCreate() => Ins = this;
+
     public override void Awake()
     {
-        Ins = this;
         ShowDefault();
         registerMissions?.Invoke();
     }

@@ -16,7 +16,7 @@ public sealed class UIGeneral : Component
 
     Tween coinTween, gemTween;
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     public override void Start()
     {

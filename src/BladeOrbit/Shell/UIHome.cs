@@ -20,7 +20,7 @@ public sealed class UIHome : Component
     // Screens that arrive later hook their openers here.
     public static Action openKnifeShop, openHeroShop, openMotion;
 
-    public override void Awake() => ins = this;
+    public override void OnCreate() => ins = this;
 
     public override void Start()
     {

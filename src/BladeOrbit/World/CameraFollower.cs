@@ -81,9 +81,10 @@ public sealed class CameraFollower : Component
         set => SetTarget(value);
     }
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         t = transform;
         cam ??= GetComponent<Camera2D>();
     }

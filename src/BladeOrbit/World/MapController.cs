@@ -23,9 +23,10 @@ public sealed class MapController : Component
     public MapStage curMap;
     public CameraFollower camFollower;
 
+    public override void OnCreate() => ins = this;
+
     public override void Awake()
     {
-        ins = this;
         GameController.SetUpWorldLayers(scene.physics);
     }
 

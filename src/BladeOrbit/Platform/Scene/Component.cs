@@ -4,6 +4,8 @@ using BladeOrbit.Platform.Physics;
 namespace BladeOrbit.Platform;
 
 // Base of every scene component. Hooks run at the moments the frame loop defines:
+// OnCreate once when the component joins its object, active or not (where a scene singleton
+// publishes itself, so a screen built hidden is reachable before it is first shown);
 // Awake once (when the object is first active), OnEnable/OnDisable on every change of
 // activeInHierarchy or of `enabled`, Start once before the first Update.
 public abstract class Component
@@ -33,6 +35,7 @@ public abstract class Component
 
     public bool isActiveAndEnabled => enabledFlag && gameObject != null && gameObject.activeInHierarchy;
 
+    public virtual void OnCreate() { }
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void Start() { }

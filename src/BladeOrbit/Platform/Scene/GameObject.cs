@@ -51,6 +51,7 @@ public sealed class GameObject
         c.gameObject = this;
         components.Add(c);
         scene.RegisterComponent(c);
+        scene.Guard(c, static x => x.OnCreate());
         if (activeInHierarchyFlag) c.RunAwakeAndEnable();
     }
 
