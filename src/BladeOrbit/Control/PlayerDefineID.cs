@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -20,7 +21,6 @@ public sealed class PlayerDefineID : Component
     public GameObject obj;
 
     // Sprites of the rank groups, lowest first; filled from the rank ladder's icons.
-    public static Sprite[] rankIcons = Array.Empty<Sprite>();
 
     // Above the ring: its radius plus this margin.
     public float marginAbove = 0.75f;
@@ -104,13 +104,13 @@ public sealed class PlayerDefineID : Component
         int rank = (int)infor.rankType;
         if (rank < 0)
         {
-            rankIm.sprite = rankIcons.Length > 0 ? rankIcons[0] : null;
+            rankIm.sprite = SessionHooks.Of(scene).rankIcons.Length > 0 ? SessionHooks.Of(scene).rankIcons[0] : null;
             pRank.text = "0";
         }
         else
         {
             int group = rank / 3;
-            rankIm.sprite = group < rankIcons.Length ? rankIcons[group] : null;
+            rankIm.sprite = group < SessionHooks.Of(scene).rankIcons.Length ? SessionHooks.Of(scene).rankIcons[group] : null;
             pRank.text = (rank % 3 + 1).ToString();
         }
         shownCount = int.MinValue;

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Collections;
 using System.Numerics;
 using BladeOrbit.Platform;
@@ -15,12 +16,24 @@ namespace BladeOrbit.Core;
 // the hero records and living rings of the current match, and the start sequence.
 public sealed partial class GameController : Component
 {
-    public static GameController ins;
-    public static bool IsPauseGame;
-    public static bool IsCanRevival;
-    public static Dictionary<float, Vector3> Directions;
-    public static float TimeStart;
-    public static Vector2 camSize;
+    public static GameController ins { get => Scene.Current?.Get<GameController>(); set => Scene.Current?.Publish(value); }
+    public static bool IsPauseGame { get => Flags.isPauseGame; set => Flags.isPauseGame = value; }
+    public static bool IsCanRevival { get => Flags.isCanRevival; set => Flags.isCanRevival = value; }
+    public static float TimeStart { get => Flags.timeStart; set => Flags.timeStart = value; }
+    public static Vector2 camSize { get => Flags.camSize; set => Flags.camSize = value; }
+    // The same sixteen directions for every match.
+    public static Dictionary<float, Vector3> Directions { get; } = Direction.BuildTable();
+
+    // The match-wide flags belong to the scene, so matches in two scenes never share them.
+    public sealed class MatchFlags
+    {
+        public bool isPauseGame, isCanRevival;
+        public float timeStart;
+        public Vector2 camSize;
+    }
+
+    [ThreadStatic] static MatchFlags sceneless;
+    static MatchFlags Flags => Scene.Current?.Service<MatchFlags>() ?? (sceneless ??= new MatchFlags());
 
     public int impediment, free_knife, wall, buffType;
     public bool isHasCharacterSpawn;
@@ -37,11 +50,10 @@ public sealed partial class GameController : Component
 
     bool borderMeasured;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {
-        Directions = Direction.BuildTable();
         SetUpLayers(scene.physics);
     }
 
@@ -87,8 +99,6 @@ public sealed partial class GameController : Component
         else OnStartCallback();
     }
 
-    // Tools (autoplay) learn when play begins.
-    public static Action matchStarted;
 
     public void SpawnOnStartGame() => Here(MapController.ins)?.GenerateMap(heroInfors);
 
@@ -104,6 +114,6 @@ public sealed partial class GameController : Component
         isHasCharacterSpawn = false;
         TimeStart = time.time;
         Here(MapController.ins)?.SpawnKnife();
-        matchStarted?.Invoke();
+        SessionHooks.Of(scene).matchStarted?.Invoke();
     }
 }

@@ -13,7 +13,7 @@ namespace BladeOrbit.MatchUI;
 // The matchmaking popup: builds the whole line-up at once, then lets the bots' flags arrive.
 public sealed class MatchingController : Component
 {
-    public static MatchingController ins;
+    public static MatchingController ins { get => Scene.Current?.Get<MatchingController>(); set => Scene.Current?.Publish(value); }
 
     public Text titleMatching;
     public RectTransform topContent, middleContent, botContent;
@@ -30,7 +30,7 @@ public sealed class MatchingController : Component
 
     Tween tipTween, startTween;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     // End of the popup's show clip; the popup shows without one too.
     public override void OnEnable() => SetUp();

@@ -12,14 +12,14 @@ public sealed class RankUp : Component
 {
     public const string SHOW_CLIP = "RankUpAnim";
 
-    public static RankUp ins;
+    public static RankUp ins { get => Scene.Current?.Get<RankUp>(); set => Scene.Current?.Publish(value); }
 
     public Text rankLevel, rankText;
     public Image rankIcon;
     public Button greatBtn;
     public ClipPlayer anim;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

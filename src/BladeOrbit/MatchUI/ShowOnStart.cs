@@ -10,7 +10,7 @@ namespace BladeOrbit.MatchUI;
 // The count-in: 3, 2, 1 half a second each, then the start picture; its clip's end unpauses play.
 public sealed class ShowOnStart : Component
 {
-    public static ShowOnStart ins;
+    public static ShowOnStart ins { get => Scene.Current?.Get<ShowOnStart>(); set => Scene.Current?.Publish(value); }
 
     public Image im;
     public List<Sprite> s = new();
@@ -22,7 +22,7 @@ public sealed class ShowOnStart : Component
 
     static readonly WaitForSeconds half = new(0.5f);
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public void OnShow(Action onDone)
     {

@@ -16,7 +16,7 @@ public sealed class UIBonus : Component
     public const float COUNT_TIME = 0.4f;
     public const float POINTS_DELAY = 1.5f;
 
-    public static UIBonus ins;
+    public static UIBonus ins { get => Scene.Current?.Get<UIBonus>(); set => Scene.Current?.Publish(value); }
 
     public Text rankTitle, coinBonusValue, coinRewardValue, totalCoinValue;
     public Button claimBtn, doubleBtn;
@@ -36,7 +36,7 @@ public sealed class UIBonus : Component
     Action<bool> onDoubleVideo;
     bool isWaitingVideo;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

@@ -9,7 +9,7 @@ namespace BladeOrbit.MatchUI;
 // The HUD proper: the match clock, the ranking, the kill feed, the banners and the count-in.
 public sealed class UIGamePlay : Component
 {
-    public static UIGamePlay ins;
+    public static UIGamePlay ins { get => Scene.Current?.Get<UIGamePlay>(); set => Scene.Current?.Publish(value); }
     public const int MATCH_SECONDS = 90;
 
     public UIRanking uiRanking;
@@ -23,7 +23,7 @@ public sealed class UIGamePlay : Component
     static readonly WaitForSeconds second = new(1f);
     static readonly string[] clockTexts = BuildClockTexts();
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public void OnStartNewGame()
     {

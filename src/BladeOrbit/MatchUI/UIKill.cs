@@ -17,7 +17,7 @@ public struct KillData
 // The kill feed: each kill shows the moment it is reported; the panel hides timeShow after the last.
 public sealed class UIKill : Component
 {
-    public static UIKill ins;
+    public static UIKill ins { get => Scene.Current?.Get<UIKill>(); set => Scene.Current?.Publish(value); }
 
     public Image p1Im, p2Im;
     public Text p1Name, p2Name;
@@ -30,7 +30,7 @@ public sealed class UIKill : Component
     WaitForSeconds longWait, shortWait;
     float waitsFor = -1f;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     GameObject Panel => panel ?? gameObject;
 

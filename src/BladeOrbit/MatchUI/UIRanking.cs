@@ -11,7 +11,7 @@ namespace BladeOrbit.MatchUI;
 // The live ranking: one coalesced pass at the end of a frame in which points changed.
 public sealed class UIRanking : Component
 {
-    public static UIRanking ins;
+    public static UIRanking ins { get => Scene.Current?.Get<UIRanking>(); set => Scene.Current?.Publish(value); }
 
     public List<UIRankingItem> items = new();
     public Coroutine rankOnFrameCT;
@@ -23,7 +23,7 @@ public sealed class UIRanking : Component
     // The match ranks through a hidden HUD too, so the ranking is ready from creation.
     public override void OnCreate()
     {
-        ins = this;
+        scene.Publish(this);
         rankingOnly = Ranking;
         rankingAndStart = () => { Ranking(); StartRanking(); };
     }

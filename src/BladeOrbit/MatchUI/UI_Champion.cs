@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -16,7 +17,7 @@ public sealed class UI_Champion : Component
     public const string LEAVE_CLIP = "LeaveChampionAnim";
     public const float ROW_DELAY = 0.07f;
 
-    public static UI_Champion ins;
+    public static UI_Champion ins { get => Scene.Current?.Get<UI_Champion>(); set => Scene.Current?.Publish(value); }
 
     public Button okBtn;
     public Transform content;
@@ -36,7 +37,7 @@ public sealed class UI_Champion : Component
     Sequence reveal;
     bool awarded;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

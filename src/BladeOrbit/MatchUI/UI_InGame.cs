@@ -6,7 +6,7 @@ namespace BladeOrbit.MatchUI;
 // The in-game screen group: the HUD and the end-of-match screens.
 public sealed class UI_InGame : Component
 {
-    public static UI_InGame ins;
+    public static UI_InGame ins { get => Scene.Current?.Get<UI_InGame>(); set => Scene.Current?.Publish(value); }
 
     public UIGamePlay gamePlay;
     public UI_Revenge revenge;
@@ -17,7 +17,7 @@ public sealed class UI_InGame : Component
     // From the match start until the hub goes back to its home state.
     public bool isInMatch;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public void ShowDefault()
     {

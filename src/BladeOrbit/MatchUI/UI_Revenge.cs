@@ -16,7 +16,7 @@ public sealed class UI_Revenge : Component
     public const string SHOW_CLIP = "ShowRevenge";
     const int FIRST_DIGIT = 4;
 
-    public static UI_Revenge ins;
+    public static UI_Revenge ins { get => Scene.Current?.Get<UI_Revenge>(); set => Scene.Current?.Publish(value); }
 
     public Button revivalBtn, noBtn;
     public Image cdIm;
@@ -32,7 +32,7 @@ public sealed class UI_Revenge : Component
 
     static readonly WaitForSeconds second = new(1f);
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

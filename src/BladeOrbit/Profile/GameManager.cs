@@ -10,7 +10,7 @@ namespace BladeOrbit.Profile;
 // stored whole, so a caller that changes an element re-assigns the list to store it.
 public sealed class GameManager : Component
 {
-    public static GameManager ins;
+    public static GameManager ins { get => Scene.Current?.Get<GameManager>(); set => Scene.Current?.Publish(value); }
 
     public static class Fixed
     {
@@ -162,7 +162,7 @@ public sealed class GameManager : Component
 
     static List<T> NotNull<T>(List<T> list) => list ?? throw new ArgumentNullException(nameof(list), "a stored list cannot be null");
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

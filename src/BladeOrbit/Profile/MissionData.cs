@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Globalization;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
@@ -26,7 +27,10 @@ public sealed class MissionData : IDataAsset
         return levels;
     }
 
-    public static EventID EventOf(MissionType type) => (EventID)((int)type + 1);
+    // Each mission listens to the event of the same name.
+    static readonly EventID[] eventOf = Enum.GetValues<MissionType>().Select(t => Enum.Parse<EventID>(t.ToString())).ToArray();
+
+    public static EventID EventOf(MissionType type) => eventOf[(int)type];
 
     // The first row for `type`; a table without one is a content error.
     public MissionInfor this[MissionType type]

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Text.Json.Serialization;
 using BladeOrbit.Platform.Services;
 

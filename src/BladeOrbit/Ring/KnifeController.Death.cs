@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Control;
 using BladeOrbit.Core;
 using BladeOrbit.Emotes;
@@ -15,7 +16,6 @@ namespace BladeOrbit.Ring;
 public partial class KnifeController
 {
     // Chance in [0, 1] that a dead bot of a rank comes back; the rank ladder answers it.
-    internal static Func<RankType, float> revivalChance = static _ => 0f;
 
     PoolItem spawnEffect;
     Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
@@ -104,7 +104,7 @@ public partial class KnifeController
         if (heroInfor.isCanRevival && GameController.IsCanRevival)
         {
             float v = Rng.Range(0f, 1f);
-            float p = revivalChance?.Invoke(heroInfor.rankType) ?? 0f;
+            float p = SessionHooks.Of(scene).revivalChance?.Invoke(heroInfor.rankType) ?? 0f;
             if (v < p)
             {
                 Match.isHasCharacterSpawn = true;

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Core;
@@ -101,23 +102,23 @@ public sealed class App
     void StartAutoplay()
     {
         var ends = session.ends;
-        Autoplay.targets.Clear();
-        Autoplay.Press(ends.rankUp.greatBtn);
-        Autoplay.Press(ends.revenge.noBtn);
-        Autoplay.Press(ends.champion.okBtn);
-        Autoplay.Press(ends.bonus.claimBtn);
+        Autoplay.Press(scene, ends.rankUp.greatBtn);
+        Autoplay.Press(scene, ends.revenge.noBtn);
+        Autoplay.Press(scene, ends.champion.okBtn);
+        Autoplay.Press(scene, ends.bonus.claimBtn);
         var gifts = session.gifts;
-        Autoplay.Press(gifts.claimBtn);
-        Autoplay.Press(gifts.reward.closeBtn);
-        Autoplay.Press(gifts.closeBtn);
+        Autoplay.Press(scene, gifts.claimBtn);
+        Autoplay.Press(scene, gifts.reward.closeBtn);
+        Autoplay.Press(scene, gifts.closeBtn);
         // Nobody is there to answer a purchase dialog.
         PurchaseService.askInDialog = false;
         var shopper = new AutoplayShopper { shop = session.shop };
         var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification, shopper = shopper, gifts = session.gifts };
         scene.inputSource = pilot;
-        UI.matchEnded = ReportMatch;
-        UI.returnedHome = () => { finishedMatches++; endFrame = -1; shopper.OnReturnedHome(); };
-        GameController.matchStarted = () => matchStartFrame = scene.time.frameCount;
+        var hooks = SessionHooks.Of(scene);
+        hooks.matchEnded = ReportMatch;
+        hooks.returnedHome = () => { finishedMatches++; endFrame = -1; shopper.OnReturnedHome(); };
+        hooks.matchStarted = () => matchStartFrame = scene.time.frameCount;
     }
 
     // One JSON line per finished match.

@@ -107,7 +107,7 @@ public sealed class AudioPlayer
 // player settings from the clip table; with a backend that has no device everything is silent.
 public sealed class AudioManager : Component
 {
-    public static AudioManager ins;
+    public static AudioManager ins { get => Scene.Current?.Get<AudioManager>(); set => Scene.Current?.Publish(value); }
 
     public int maxAudioSource = 8;
     public AudioPlayer musicAudio;
@@ -146,7 +146,7 @@ public sealed class AudioManager : Component
         this.data = data;
     }
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
@@ -12,7 +13,6 @@ namespace BladeOrbit.Shell;
 public sealed class Autoplay : IInputSource
 {
     // Buttons autoplay presses whenever they are on screen, most important first.
-    public static readonly List<Button> targets = new();
 
     public IInputSource matchPilot;
     public AutoplayShopper shopper;
@@ -21,8 +21,9 @@ public sealed class Autoplay : IInputSource
     int steerFrame;
     Vector2 steerAt;
 
-    public static void Press(Button b)
+    public static void Press(Scene scene, Button b)
     {
+        var targets = SessionHooks.Of(scene).autoplayTargets;
         if (b != null && !targets.Contains(b)) targets.Add(b);
     }
 
@@ -52,13 +53,13 @@ public sealed class Autoplay : IInputSource
             giftLooked = true;
             gifts.ShowIfClaimable();
         }
-        if (hub != null && hub.isInGamePlay && PressableTarget() == null && matchPilot != null)
+        if (hub != null && hub.isInGamePlay && PressableTarget(scene) == null && matchPilot != null)
         {
             matchPilot.Poll(state, scene);
             return;
         }
         state.BeginFrame();
-        Decide(state, hub);
+        Decide(state, hub, scene);
         state.EndFrame(scene);
     }
 
@@ -69,8 +70,9 @@ public sealed class Autoplay : IInputSource
         state.FeedPointer(new Vector2(r.x + r.width / 2, r.y + r.height / 2), false, pressedThisFrame: true);
     }
 
-    static Button PressableTarget()
+    static Button PressableTarget(Scene scene)
     {
+        var targets = SessionHooks.Of(scene).autoplayTargets;
         for (int i = 0; i < targets.Count; i++)
         {
             var b = targets[i];
@@ -79,10 +81,10 @@ public sealed class Autoplay : IInputSource
         return null;
     }
 
-    void Decide(InputState state, UI hub)
+    void Decide(InputState state, UI hub, Scene scene)
     {
         if (cooldown > 0) cooldown--;
-        var target = PressableTarget();
+        var target = PressableTarget(scene);
         if (target == null && hub != null && !hub.isInGamePlay && shopper != null && shopper.busy)
         {
             target = shopper.Next();

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Content.Sound;
@@ -38,6 +39,7 @@ public sealed class GameSession
         AudioBackend audio = null, SoundSet sounds = null)
     {
         var s = new GameSession { scene = scene, art = art };
+        var hooks = SessionHooks.Of(scene);
 
         var profileGo = scene.CreateObject("GameManager");
         s.profile = profileGo.AddComponent(new GameManager(secure, today, country));
@@ -73,7 +75,7 @@ public sealed class GameSession
         popups.setting = s.settings.setting.gameObject;
         popups.rename_ = s.settings.rename.gameObject;
         popups.verification = s.settings.verification.gameObject;
-        UIPlayer.openRename = s.settings.rename.OnShow;
+        hooks.openRename = s.settings.rename.OnShow;
         // The same secure store as the profile's: each keeps its own copy of the preference file.
         s.settings.verification.securePrefs = secure;
 
@@ -81,7 +83,7 @@ public sealed class GameSession
         s.gifts = GiftBuilder.Build(s.home.popupLayer, art);
         popups.mission = s.missions.gameObject;
         popups.ui7Day = s.gifts.gameObject;
-        UI.registerMissions = s.missions.OnRegister;
+        hooks.registerMissions = s.missions.OnRegister;
 
         s.stores = StoreBuilder.Build(s.home.popupLayer, art);
         popups.coinShop = s.stores.coinShop.gameObject;
@@ -89,13 +91,13 @@ public sealed class GameSession
         s.emotes = EmoteBuilder.Build(s.home.home.transform, s.home.popupLayer, art);
         popups.motion = s.emotes.popup.gameObject;
         s.home.main.motion = s.emotes.screen.gameObject;
-        UIHome.openMotion = s.emotes.screen.OnShow;
+        hooks.openMotion = s.emotes.screen.OnShow;
 
         s.shop = ShopBuilder.Build(s.home.main.transform, art);
         s.home.main.shop = s.shop.gameObject;
         s.home.main.shopDefault = s.shop.ShowDefault;
-        UIHome.openKnifeShop = s.shop.ShowKnifeShop;
-        UIHome.openHeroShop = s.shop.ShowHeroShop;
+        hooks.openKnifeShop = s.shop.ShowKnifeShop;
+        hooks.openHeroShop = s.shop.ShowHeroShop;
         var card = s.home.home.uiPLayer;
         var ring = ShopBuilder.BuildRingPreview(card.transform, art, UiBuild.Centre, new System.Numerics.Vector2(0, 40), 1.45f);
         card.uiKnife = ring;
@@ -125,7 +127,7 @@ public sealed class GameSession
         gc.rankselectCombo = RankSelectionComboData.Load();
         gc.colorData = ColorData.Load();
         var ladder = gc.rankData;
-        BladeOrbit.Ring.KnifeController.revivalChance = r => ladder.TryFind(r, out var entry) ? entry.probabilityRevival : 0f;
+        SessionHooks.Of(gc.scene).revivalChance = r => ladder.TryFind(r, out var entry) ? entry.probabilityRevival : 0f;
         if (art == null) return;
         gc.knifeData.BindIcons(key => art.Knife(Enum.Parse<KnifeType>(key[(key.IndexOf('/') + 1)..])));
         gc.maskData.BindIcons(key => art.Mask(Enum.Parse<MaskType>(key[(key.IndexOf('/') + 1)..])));
@@ -133,7 +135,7 @@ public sealed class GameSession
         gc.rankData.BindIcons(key => art.TryGet(ArtKeyOfRank(key), out var sprite) ? sprite : null);
         var icons = new Sprite[7];
         for (int i = 0; i < icons.Length; i++) art.TryGet("rank/tier_" + i, out icons[i]);
-        BladeOrbit.Control.PlayerDefineID.rankIcons = icons;
+        SessionHooks.Of(gc.scene).rankIcons = icons;
     }
 
     // The ladder names its large emblems "rank/tier_N_large"; the art library "rank/tier_big_N".

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Ring;
@@ -18,7 +19,6 @@ public sealed class InvariantChecker
     public void Attach(Scene scene) => scene.frameEnded += Check;
 
     // Optional extra check of the arena bounds (half sizes), set by whoever builds the map.
-    public static Func<System.Numerics.Vector2> arenaHalfSize;
 
     void Check(Scene scene)
     {
@@ -27,7 +27,7 @@ public sealed class InvariantChecker
         if (gc == null || gc.scene != scene || GameController.IsPauseGame) return;
         seen.Clear();
         var rings = gc.activeControllers;
-        System.Numerics.Vector2 half = arenaHalfSize?.Invoke() ?? default;
+        System.Numerics.Vector2 half = SessionHooks.Of(scene).arenaHalfSize?.Invoke() ?? default;
         for (int i = 0; i < rings.Count; i++)
         {
             var r = rings[i];

@@ -6,7 +6,7 @@ namespace BladeOrbit.Shell;
 // One popup at a time over a shared layer that fades out when a popup closes.
 public sealed class PopupManager : Component
 {
-    public static PopupManager ins;
+    public static PopupManager ins { get => Scene.Current?.Get<PopupManager>(); set => Scene.Current?.Publish(value); }
 
     // The popups, by name as the screens know them; each screen registers its own.
     public GameObject setting, mission, ui7Day, matching, gemShop, coinShop, rankUp, rename_, verification, motion;
@@ -14,7 +14,7 @@ public sealed class PopupManager : Component
 
     Tween fade;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 
@@ -6,25 +7,23 @@ namespace BladeOrbit.Shell;
 // The screen hub: switches between the home tree and the in-game tree.
 public sealed class UI : Component
 {
-    public static UI Ins;
+    public static UI Ins { get => Scene.Current?.Get<UI>(); set => Scene.Current?.Publish(value); }
 
     public UIMainHome main_;
     public UI_InGame inGame;
     public bool isInGamePlay;
 
     // The missions register their listeners here once they exist.
-    public static Action registerMissions;
 
-    public override void OnCreate() => Ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {
         ShowDefault();
-        registerMissions?.Invoke();
+        SessionHooks.Of(scene).registerMissions?.Invoke();
     }
 
     // Raised once per match when it ends, and when the hub is back home after a match.
-    public static Action matchEnded, returnedHome;
     bool endReported;
 
     public void ShowDefault()
@@ -41,7 +40,7 @@ public sealed class UI : Component
             inGame.gameObject.SetActive(false);
             inGame.ShowDefault();
         }
-        if (wasInMatch) returnedHome?.Invoke();
+        if (wasInMatch) SessionHooks.Of(scene).returnedHome?.Invoke();
     }
 
     public void ShowGamePlay()
@@ -63,7 +62,7 @@ public sealed class UI : Component
         if (isInGamePlay && !endReported)
         {
             endReported = true;
-            matchEnded?.Invoke();
+            SessionHooks.Of(scene).matchEnded?.Invoke();
         }
         (inGame ?? UI_InGame.ins)?.ShowOnEndGame();
     }

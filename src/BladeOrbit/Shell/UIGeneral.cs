@@ -7,7 +7,7 @@ namespace BladeOrbit.Shell;
 // The counters bar: coins and gems that roll to their new values, and the store and settings buttons.
 public sealed class UIGeneral : Component
 {
-    public static UIGeneral ins;
+    public static UIGeneral ins { get => Scene.Current?.Get<UIGeneral>(); set => Scene.Current?.Publish(value); }
 
     public Button addGemBtn, addCoinBtn, settingBtn;
     public Text coinValue, gemValue;
@@ -16,7 +16,7 @@ public sealed class UIGeneral : Component
 
     Tween coinTween, gemTween;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Start()
     {

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Services;
@@ -10,7 +11,7 @@ public enum LeaveHomeType { KnifeShop = 0, HeroShop = 1, GamePlay = 2 }
 // The home screen: play, missions, gifts, the two shops and the emotes.
 public sealed class UIHome : Component
 {
-    public static UIHome ins;
+    public static UIHome ins { get => Scene.Current?.Get<UIHome>(); set => Scene.Current?.Publish(value); }
 
     public Button playBtn, missionBtn, giftBtn, heroShopBtn, knifeShopBtn, motionBtn;
     public UIPlayer uiPLayer;
@@ -18,9 +19,8 @@ public sealed class UIHome : Component
     public ClipPlayer anim;
 
     // Screens that arrive later hook their openers here.
-    public static Action openKnifeShop, openHeroShop, openMotion;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Start()
     {
@@ -32,6 +32,7 @@ public sealed class UIHome : Component
         motionBtn?.onClick.AddListener(() =>
         {
             Click();
+            var openMotion = SessionHooks.Of(scene).openMotion;
             if (openMotion == null) return;
             gameObject.SetActive(false);
             openMotion();
@@ -57,6 +58,11 @@ public sealed class UIHome : Component
         uiPLayer?.OnShow();
     }
 
+    void OpenOrStay(Action open)
+    {
+        if (open != null) open(); else OnShow();
+    }
+
     // End of "LeaveHome".
     public void OnCompleteLeave()
     {
@@ -65,10 +71,10 @@ public sealed class UIHome : Component
         switch (type)
         {
             case LeaveHomeType.KnifeShop:
-                if (openKnifeShop != null) openKnifeShop(); else OnShow();
+                OpenOrStay(SessionHooks.Of(scene).openKnifeShop);
                 break;
             case LeaveHomeType.HeroShop:
-                if (openHeroShop != null) openHeroShop(); else OnShow();
+                OpenOrStay(SessionHooks.Of(scene).openHeroShop);
                 break;
             case LeaveHomeType.GamePlay:
                 MatchingController.ins?.StartGame();

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
@@ -16,7 +17,6 @@ public sealed class UIPlayer : Component
     public Component uiKnife;
 
     // The rename popup and the ring preview hook in here when they exist.
-    public static Action openRename;
     public Action<PlayerInfor> showRank;
     public Action<BladeOrbit.Shop.KnifeType> showRing;
 
@@ -25,6 +25,7 @@ public sealed class UIPlayer : Component
         changeNameBtn?.onClick.AddListener(() =>
         {
             AudioManager.ins?.PlayButtonClick();
+            var openRename = SessionHooks.Of(scene).openRename;
             if (openRename == null) return;
             PopupManager.ins?.gameObject.SetActive(true);
             openRename();

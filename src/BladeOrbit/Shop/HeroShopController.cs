@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Services;
@@ -201,7 +202,7 @@ public sealed class HeroShopController : Component
     public void ShowMotion()
     {
         AudioManager.ins?.PlayButtonClick();
-        var open = UIHome.openMotion;
+        var open = SessionHooks.Of(scene).openMotion;
         if (open == null) return;
         gameObject.SetActive(false);
         shop?.gameObject.SetActive(false);

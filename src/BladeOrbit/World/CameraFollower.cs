@@ -64,7 +64,7 @@ public sealed class CameraKitBounds
 // ring's layout. Also the view-edge geometry for the bots' off-screen markers.
 public sealed class CameraFollower : Component
 {
-    public static CameraFollower ins;
+    public static CameraFollower ins { get => Scene.Current?.Get<CameraFollower>(); set => Scene.Current?.Publish(value); }
     public Transform t;
     public readonly CameraKitFollower follower = new();
     public readonly CameraKitBounds bound = new();
@@ -81,7 +81,7 @@ public sealed class CameraFollower : Component
         set => SetTarget(value);
     }
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

@@ -12,7 +12,7 @@ public sealed class MapController : Component
     // The view may run this far past the field on every side, so the walls show at the edges.
     public const float BOUND_MARGIN = 2.5f;
 
-    public static MapController ins;
+    public static MapController ins { get => Scene.Current?.Get<MapController>(); set => Scene.Current?.Publish(value); }
     public List<Prefab> impediments = new();
     // Two maps per rank band, smallest first.
     public List<Prefab> maps = new();
@@ -23,7 +23,7 @@ public sealed class MapController : Component
     public MapStage curMap;
     public CameraFollower camFollower;
 
-    public override void OnCreate() => ins = this;
+    public override void OnCreate() => scene.Publish(this);
 
     public override void Awake()
     {

@@ -7,13 +7,13 @@ namespace BladeOrbit.World;
 // Instances are never destroyed; a hidden one (or one under a hidden parent) is free.
 public sealed class Poolers : Component
 {
-    public static Poolers ins;
+    public static Poolers ins { get => Scene.Current?.Get<Poolers>(); set => Scene.Current?.Publish(value); }
 
     public Dictionary<Prefab, List<PoolItem>> pool;
 
     public void OnStart()
     {
-        ins = this;
+        scene.Publish(this);
         pool = new Dictionary<Prefab, List<PoolItem>>();
     }
 

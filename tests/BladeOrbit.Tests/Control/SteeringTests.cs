@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Control;
 using BladeOrbit.Core;
@@ -130,17 +131,13 @@ public class SteeringTests
     {
         var f = new RingFixture();
         var icons = Enumerable.Range(0, 7).Select(i => Sprite.SizeOnly("rank" + i, 8, 8)).ToArray();
-        PlayerDefineID.rankIcons = icons;
-        try
-        {
-            var me = f.Hero(Vector3.Zero);
-            me.heroInfor.rankType = (RankType)rank;
-            me.defineID.SetUp(me.heroInfor);
-            Assert.Same(icons[icon], me.defineID.rankIm.sprite);
-            Assert.Equal(tier, me.defineID.pRank.text);
-            me.defineID.SetUpPoint(7);
-            Assert.Equal("7", me.defineID.knifeCountText.text);
-        }
-        finally { PlayerDefineID.rankIcons = Array.Empty<Sprite>(); }
+        SessionHooks.Of(f.scene).rankIcons = icons;
+        var me = f.Hero(Vector3.Zero);
+        me.heroInfor.rankType = (RankType)rank;
+        me.defineID.SetUp(me.heroInfor);
+        Assert.Same(icons[icon], me.defineID.rankIm.sprite);
+        Assert.Equal(tier, me.defineID.pRank.text);
+        me.defineID.SetUpPoint(7);
+        Assert.Equal("7", me.defineID.knifeCountText.text);
     }
 }

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using System.Reflection;
 using BladeOrbit.Core;
@@ -18,8 +19,8 @@ public class MatchStartTests
     public static IEnumerable<object[]> Singletons() =>
         typeof(GameController).Assembly.GetTypes()
             .Where(t => typeof(Component).IsAssignableFrom(t))
-            .Select(t => t.GetField("ins", BindingFlags.Public | BindingFlags.Static) ?? t.GetField("Ins", BindingFlags.Public | BindingFlags.Static))
-            .Where(f => f != null && f.FieldType == f.DeclaringType)
+            .Select(t => t.GetProperty("ins", BindingFlags.Public | BindingFlags.Static) ?? t.GetProperty("Ins", BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f != null && f.PropertyType == f.DeclaringType)
             .Select(f => new object[] { f.DeclaringType.Name });
 
     [Fact]
@@ -30,7 +31,7 @@ public class MatchStartTests
         foreach (var row in Singletons())
         {
             var type = typeof(GameController).Assembly.GetTypes().First(t => t.Name == (string)row[0]);
-            var field = type.GetField("ins", BindingFlags.Public | BindingFlags.Static) ?? type.GetField("Ins", BindingFlags.Public | BindingFlags.Static);
+            var field = type.GetProperty("ins", BindingFlags.Public | BindingFlags.Static) ?? type.GetProperty("Ins", BindingFlags.Public | BindingFlags.Static);
             if (field.GetValue(null) is not Component c || c.scene != run.scene) missing.Add(type.Name);
         }
         Assert.Empty(missing);
@@ -57,7 +58,7 @@ public class MatchStartTests
         int playStartsLog = -1, frames = 0;
         bool eventPosted = false;
         Action onPlay = () => eventPosted = true;
-        BladeOrbit.Platform.Services.EventBus.RegisterListener(BladeOrbit.Platform.Services.EventID.PlayMatch, onPlay);
+        BladeOrbit.Common.EventBus.RegisterListener(BladeOrbit.Common.EventID.PlayMatch, onPlay);
         while (GameController.IsPauseGame && frames < 600)
         {
             var shown = countIn.im.sprite;
@@ -70,7 +71,7 @@ public class MatchStartTests
             run.Step();
             frames++;
         }
-        BladeOrbit.Platform.Services.EventBus.RemoveListener(BladeOrbit.Platform.Services.EventID.PlayMatch, onPlay);
+        BladeOrbit.Common.EventBus.RemoveListener(BladeOrbit.Common.EventID.PlayMatch, onPlay);
         Assert.False(GameController.IsPauseGame);
         Assert.True(eventPosted);
 

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Platform.Services;
 
 namespace BladeOrbit.Tests.Platform;
@@ -8,25 +9,31 @@ public class EventBusTests
     [Fact]
     public void Listeners_get_events_at_once_in_registration_order_and_a_thrower_does_not_stop_the_rest()
     {
-        EventBus.ClearAllListeners();
+        var bus = new EventBus<EventID>();
         var log = new List<string>();
         var errors = new List<string>();
-        var old = EventBus.onError;
-        EventBus.onError = (w, _) => errors.Add(w);
-        try
-        {
-            EventBus.RegisterListener(EventID.HasKnife, () => log.Add("a"));
-            EventBus.RegisterListener(EventID.HasKnife, () => throw new InvalidOperationException());
-            EventBus.RegisterListener(EventID.HasKnife, () => log.Add("b"));
-            EventBus.RegisterListener(EventID.KnockKnife, () => log.Add("other"));
-            EventBus.PostEvent(EventID.HasKnife);
-            Assert.Equal(new[] { "a", "b" }, log);
-            Assert.Single(errors);
-        }
-        finally
-        {
-            EventBus.onError = old;
-            EventBus.ClearAllListeners();
-        }
+        bus.onError = (w, _) => errors.Add(w);
+        bus.RegisterListener(EventID.HasKnife, () => log.Add("a"));
+        bus.RegisterListener(EventID.HasKnife, () => throw new InvalidOperationException());
+        bus.RegisterListener(EventID.HasKnife, () => log.Add("b"));
+        bus.RegisterListener(EventID.KnockKnife, () => log.Add("other"));
+        bus.PostEvent(EventID.HasKnife);
+        Assert.Equal(new[] { "a", "b" }, log);
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void Each_scene_has_its_own_bus()
+    {
+        var a = new BladeOrbit.Platform.Scene();
+        int heardInA = 0;
+        EventBus.RegisterListener(EventID.HasKnife, () => heardInA++);
+        var b = new BladeOrbit.Platform.Scene();
+        EventBus.PostEvent(EventID.HasKnife);
+        Assert.Equal(0, heardInA);
+        a.MakeCurrent();
+        EventBus.PostEvent(EventID.HasKnife);
+        Assert.Equal(1, heardInA);
+        Assert.NotSame(a.Service<EventBus<EventID>>(), b.Service<EventBus<EventID>>());
     }
 }

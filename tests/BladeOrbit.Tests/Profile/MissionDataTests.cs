@@ -43,7 +43,7 @@ public class MissionDataTests
         var d = new MissionData();
         d.Add();
         Assert.Equal(AllTypes, d.missionData.Select(r => r.missionType));
-        Assert.Equal(AllTypes.Select(t => (EventID)((int)t + 1)), d.missionData.Select(r => r.eventListen));
+        Assert.Equal(AllTypes.Select(t => t.ToString()), d.missionData.Select(r => r.eventListen.ToString()));
         Assert.Equal(AllTypes.Select(t => t.ToString()), d.missionData.Select(r => r.mission));
         var r0 = d.missionData[0];
         r0.missionDescription = "win @ times";

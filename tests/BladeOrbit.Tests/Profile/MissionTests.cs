@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.Profile;

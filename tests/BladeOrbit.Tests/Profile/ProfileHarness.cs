@@ -31,10 +31,10 @@ public sealed class ProfileHarness : IDisposable
     public static readonly string[] SwitchKeys = [Fixed.IS_SOUND_ON, Fixed.Is_USE_VIBRATE];
     public static IEnumerable<string> AllKeys => FileKeys.Concat(SealedIntKeys).Concat(SwitchKeys);
 
-    public GameManager Start()
+    // In a scene of its own, as a restart of the game; or in the given scene, beside what is there.
+    public GameManager Start(Scene into = null)
     {
-        GameManager.ins = null;
-        var scene = new Scene { errorLog = null };
+        var scene = into ?? new Scene { errorLog = null };
         var go = scene.CreateObject("GameManager");
         var gm = go.AddComponent(new GameManager(tmp.OpenSecure(), date, new FixedCountry(country)));
         Assert.True(scene.errorCount == 0, scene.lastError);

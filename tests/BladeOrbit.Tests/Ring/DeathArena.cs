@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Emotes;
@@ -37,7 +38,7 @@ public sealed class DeathArena : IDisposable
             EventBus.RegisterListener(e, () => posted.Add(e));
         }
         f.scene.CreateObject("UI").AddComponent<UI>().isInGamePlay = true;
-        UI.matchEnded = () => ends++;
+        SessionHooks.Of(f.scene).matchEnded = () => ends++;
     }
 
     public void Step(int frames = 1) => f.Step(frames);
@@ -88,7 +89,7 @@ public sealed class DeathArena : IDisposable
     public void EquipEmotes()
     {
         profile = new ProfileHarness();
-        var gm = profile.Start();
+        var gm = profile.Start(f.scene);
         foreach (var slot in gm.Motions)
         {
             slot.maskEquip = EmoteMask(slot.motion);
@@ -116,11 +117,9 @@ public sealed class DeathArena : IDisposable
         EventBus.ClearAllListeners();
         BladeOrbit.Profile.GameManager.ins = null;
         UI.Ins = null;
-        UI.matchEnded = null;
         UI_Revenge.ins = null;
         UIGamePlay.ins = null;
         MapController.ins = null;
-        KnifeController.revivalChance = static _ => 0f;
         GameController.IsCanRevival = false;
         GameController.IsPauseGame = false;
     }

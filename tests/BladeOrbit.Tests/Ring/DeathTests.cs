@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Emotes;
@@ -194,7 +195,7 @@ public class DeathTests
     public void A_bot_of_a_sure_revival_rank_comes_back_once_after_two_to_three_seconds_plus_one_and_a_half_protected_for_two()
     {
         using var m = new DeathArena();
-        KnifeController.revivalChance = r => r == RankType.Silver1 ? 1f : 0f;
+        SessionHooks.Of(m.f.scene).revivalChance = r => r == RankType.Silver1 ? 1f : 0f;
         var killer = m.f.ReadyHero(new Vector3(-20, 0, 0));
         m.f.ReadyHero(new Vector3(0, 30, 0));
         var victim = m.f.ReadyHero(new Vector3(20, 0, 0), extraBlades: 3);
@@ -325,7 +326,7 @@ public class DeathTests
     {
         using var m = new DeathArena();
         m.Hud(out var victory);
-        KnifeController.revivalChance = _ => chance;
+        SessionHooks.Of(m.f.scene).revivalChance = _ => chance;
         var me = m.f.ReadyHero(Vector3.Zero, player: true);
         m.EquipEmotes();
         var victim = m.f.ReadyHero(new Vector3(20, 0, 0));

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Ring;
@@ -143,7 +144,7 @@ public class SkillTests
     public void The_skill_stops_with_its_hero_and_starts_again_when_it_revives()
     {
         using var m = new DeathArena();
-        KnifeController.revivalChance = _ => 1f;
+        SessionHooks.Of(m.f.scene).revivalChance = _ => 1f;
         GiveSkill(m.f, BuffType.UpDownAttack, 4f);
         var shooter = m.f.Hero(Vector3.Zero, knife: SKILLED);
         var killer = m.f.Hero(new Vector3(20, 0, 0));

@@ -79,9 +79,9 @@ public sealed class AudioManagerTests : IDisposable
             .Select(t => new ClipInfor { type = t, volume = t == ClipType.click ? 0.3f : 0.5f }).ToList(),
     };
 
-    AudioManager Start(SoundData table = null)
+    AudioManager Start(SoundData table = null, Scene into = null)
     {
-        scene = new Scene { errorLog = null };
+        scene = into ?? new Scene { errorLog = null };
         var am = scene.CreateObject("AudioManager").AddComponent(new AudioManager(backend, oneSecondClips, table ?? Table()));
         scene.Step(FRAME);
         Assert.True(scene.errorCount == 0, scene.lastError);
@@ -123,7 +123,7 @@ public sealed class AudioManagerTests : IDisposable
         using var profile = new ProfileHarness();
         var gm = profile.Start();
         gm.IsSoundOn = false;
-        var am = Start();
+        var am = Start(into: gm.scene);
 
         am.PlayAudioClip(ClipType.click);
         am.PlayButtonClick();

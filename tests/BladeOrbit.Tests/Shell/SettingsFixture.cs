@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Content.Sound;
@@ -68,7 +69,7 @@ internal sealed class SettingsFixture : IDisposable
         home.popups.setting = setting.gameObject;
         home.popups.rename_ = rename.gameObject;
         home.popups.verification = age.gameObject;
-        UIPlayer.openRename = rename.OnShow;
+        SessionHooks.Current.openRename = rename.OnShow;
         age.securePrefs = secure;
         age.OnStart();
 
@@ -124,7 +125,6 @@ internal sealed class SettingsFixture : IDisposable
         UIHome.ins = null;
         UIGeneral.ins = null;
         MatchingController.ins = null;
-        UIPlayer.openRename = null;
     }
 
     public void Dispose()

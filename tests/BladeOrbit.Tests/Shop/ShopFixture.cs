@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -34,7 +35,6 @@ internal sealed class ShopFixture : IDisposable
         GameManager.ins = null;
         UIHome.ins = null;
         UIGeneral.ins = null;
-        UIHome.openMotion = null;
         EventBus.ClearAllListeners();
         EventBus.RegisterListener(EventID.UnlockNewKnife, () => events.Add(EventID.UnlockNewKnife));
         EventBus.RegisterListener(EventID.UnlockNewHero, () => events.Add(EventID.UnlockNewHero));
@@ -146,7 +146,6 @@ internal sealed class ShopFixture : IDisposable
         GameManager.ins = null;
         AudioManager.ins = null;
         GameController.ins = null;
-        UIHome.openMotion = null;
         tmp.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.Profile;
@@ -132,7 +133,7 @@ public class ShopHeroTabTests
         Assert.True(f.shop.gameObject.activeSelf);
 
         int opened = 0;
-        UIHome.openMotion = () => opened++;
+        SessionHooks.Current.openMotion = () => opened++;
         f.Press(f.heroes.motionBtn);
         Assert.Equal(1, opened);
         Assert.False(f.shop.gameObject.activeSelf);

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Emotes;
@@ -47,7 +48,7 @@ internal sealed class StoreFixture : IDisposable
         home.popups.coinShop = stores.coinShop.gameObject;
         home.popups.gemShop = stores.gemShop.gameObject;
         home.popups.motion = emotes.popup.gameObject;
-        UIHome.openMotion = emotes.screen.OnShow;
+        SessionHooks.Current.openMotion = emotes.screen.OnShow;
         home.main.motion = emotes.screen.gameObject;
         home.main.ShowDefault();
         Step(2);
@@ -85,7 +86,6 @@ internal sealed class StoreFixture : IDisposable
     {
         PurchaseService.ReportCancel();
         PurchaseService.askInDialog = null;
-        UIHome.openMotion = null;
         profile.Dispose();
     }
 }

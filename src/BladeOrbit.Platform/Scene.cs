@@ -33,6 +33,39 @@ public sealed class Scene
         routines = new RoutineRunner(this);
         physics = new Physics2D(this);
         tweens = new TweenRunner(this);
+        current = this;
+    }
+
+    // The scene whose frame runs on this thread, else the one made last on it. Scene singletons
+    // and per-scene state are read through it, so scenes on two threads never see each other's.
+    [ThreadStatic] static Scene current;
+    public static Scene Current => current;
+    public void MakeCurrent() => current = this;
+
+    // The published objects of this scene, one slot per type.
+    object[] published = new object[32];
+    static int publishedTypes;
+    static class Slot<T> { public static readonly int index = Interlocked.Increment(ref publishedTypes) - 1; }
+
+    public T Get<T>() where T : class
+    {
+        int i = Slot<T>.index;
+        return i < published.Length ? published[i] as T : null;
+    }
+
+    public void Publish<T>(T value) where T : class
+    {
+        int i = Slot<T>.index;
+        if (i >= published.Length) Array.Resize(ref published, Math.Max(i + 1, published.Length * 2));
+        published[i] = value;
+    }
+
+    // Per-scene state of a plain type, made on first use.
+    public T Service<T>() where T : class, new()
+    {
+        var v = Get<T>();
+        if (v == null) Publish(v = new T());
+        return v;
     }
 
     public IReadOnlyList<Transform> rootTransforms => roots;
@@ -64,6 +97,7 @@ public sealed class Scene
 
     public void Step(float dt)
     {
+        current = this;
         time.Advance(dt);
 
         // 1. input

@@ -12,7 +12,7 @@ public sealed class GameTime
     public float time => (float)timeD;
     public float unscaledTime => (float)unscaledD;
     internal double timeExact => timeD;
-    internal double unscaledTimeExact => unscaledD;
+    public double unscaledTimeExact => unscaledD;
 
     internal void Advance(float realDt)
     {
