@@ -19,21 +19,34 @@ public struct AdsLook
 // once from headlessCompletes. Answers always arrive on the main thread.
 public static class AdsService
 {
-    public static bool headlessCompletes = true;
-    public static float videoSeconds = 5f;
-    public static float interstitialSeconds = 3f;
+    // The service's settings and its overlay belong to the scene whose frame runs.
+    sealed class State
+    {
+        public bool headlessCompletes = true;
+        public float videoSeconds = 5f, interstitialSeconds = 3f;
+        public AdsOverlay overlay;
+        public bool isBannerShowing;
+    }
 
-    static AdsOverlay overlay;
+    [ThreadStatic] static State sceneless;
+    static State S => Scene.Current?.Service<State>() ?? (sceneless ??= new State());
+
+    public static bool headlessCompletes { get => S.headlessCompletes; set => S.headlessCompletes = value; }
+    public static float videoSeconds { get => S.videoSeconds; set => S.videoSeconds = value; }
+    public static float interstitialSeconds { get => S.interstitialSeconds; set => S.interstitialSeconds = value; }
+
+    static AdsOverlay overlay { get => S.overlay; set => S.overlay = value; }
 
     public static bool isAttached => overlay != null;
     internal static AdsOverlay Overlay => overlay;
     // A video or an interstitial is on screen.
     public static bool isShowing => overlay != null && overlay.isShowing;
-    public static bool isBannerShowing { get; private set; }
+    public static bool isBannerShowing { get => S.isBannerShowing; private set => S.isBannerShowing = value; }
 
     public static void Attach(Scene scene, AdsLook look = default)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        scene.MakeCurrent();
         Detach();
         overlay = AdsOverlay.Build(scene, look);
         overlay.SetBanner(isBannerShowing);

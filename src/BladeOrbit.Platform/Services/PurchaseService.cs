@@ -17,17 +17,33 @@ public static class PurchaseService
 {
     public const string ENV_VAR = "BLADE_ORBIT_PURCHASES";
 
-    public static PurchaseAnswer unattendedAnswer = ParseAnswer(Environment.GetEnvironmentVariable(ENV_VAR));
+    // The store's settings and the purchase in flight belong to the scene whose frame runs.
+    sealed class State
+    {
+        public PurchaseAnswer unattendedAnswer = ParseAnswer(Environment.GetEnvironmentVariable(ENV_VAR));
+        public bool? askInDialog;
+        public Sprite panelSprite, buySprite, cancelSprite;
+        public PurchaseButton pendingButton;
+        public string pendingProduct;
+        public PurchaseDialog dialog;
+    }
+
+    [ThreadStatic] static State sceneless;
+    static State S => Scene.Current?.Service<State>() ?? (sceneless ??= new State());
+
+    public static PurchaseAnswer unattendedAnswer { get => S.unattendedAnswer; set => S.unattendedAnswer = value; }
 
     // null: ask in the dialog when the scene draws to a window; false: always unattended.
-    public static bool? askInDialog;
+    public static bool? askInDialog { get => S.askInDialog; set => S.askInDialog = value; }
 
     // The dialog's look; plain colours when the game gives none.
-    public static Sprite panelSprite, buySprite, cancelSprite;
+    public static Sprite panelSprite { get => S.panelSprite; set => S.panelSprite = value; }
+    public static Sprite buySprite { get => S.buySprite; set => S.buySprite = value; }
+    public static Sprite cancelSprite { get => S.cancelSprite; set => S.cancelSprite = value; }
 
-    static PurchaseButton pendingButton;
-    static string pendingProduct;
-    static PurchaseDialog dialog;
+    static PurchaseButton pendingButton { get => S.pendingButton; set => S.pendingButton = value; }
+    static string pendingProduct { get => S.pendingProduct; set => S.pendingProduct = value; }
+    static PurchaseDialog dialog { get => S.dialog; set => S.dialog = value; }
 
     public static bool isPurchasing => pendingButton != null && !IsStale();
     public static string pendingProductId => isPurchasing ? pendingProduct : null;

@@ -5,7 +5,6 @@ using BladeOrbit.Ring;
 
 namespace BladeOrbit.Tests.AI;
 
-[Collection("GameScene")]
 public class AutopilotTests
 {
     static (BotFixture b, KnifeController me, Autopilot pilot) Setup(int seed = 1)

@@ -5,7 +5,6 @@ using BladeOrbit.Ring;
 
 namespace BladeOrbit.Tests.AI;
 
-[Collection("GameScene")]
 public class BotAllocationTests
 {
     [Fact]

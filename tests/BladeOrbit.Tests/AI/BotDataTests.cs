@@ -59,7 +59,6 @@ public class BotDataTests
     }
 }
 
-[Collection("GameScene")]
 public class BotRegistryTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using BladeOrbit.Ring;
 
 namespace BladeOrbit.Tests.AI;
 
-[Collection("GameScene")]
 public class BotDecisionTests
 {
     // A 2-blade bot has radius 0.9: far beyond 5.9, middle to 3.9, close to 1.9, then face to face.

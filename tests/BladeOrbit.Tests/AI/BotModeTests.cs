@@ -6,7 +6,6 @@ using BladeOrbit.Ring;
 
 namespace BladeOrbit.Tests.AI;
 
-[Collection("GameScene")]
 public class BotModeTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using BladeOrbit.Core;
 namespace BladeOrbit.Tests.AI;
 
 // Whole matches in the trial arena, with the shipped tuning: what a watcher would notice.
-[Collection("GameScene")]
 public class BotTrialTests
 {
     [Theory]

@@ -32,7 +32,6 @@ public class EnemyTermTests
     public void Daredevil_enemy_term_bands(float d, float expected) => Assert.Equal(expected, DirectionScoring.DareDevilEnemyTerm(d, 10f, 20f), 4);
 }
 
-[Collection("GameScene")]
 public class DirectionScoringTests
 {
     // Weighting of an enemy term of 10 with attack x2 and avoid x-3.

@@ -4,7 +4,6 @@ using BladeOrbit.Core;
 
 namespace BladeOrbit.Tests.AI;
 
-[Collection("GameScene")]
 public class OffScreenMarkerTests
 {
     // The camera sits on the player at the origin; the view is 3.15 by 5.6 half-size, and the

@@ -9,7 +9,6 @@ using BladeOrbit.Tests.Ring;
 
 namespace BladeOrbit.Tests.Control;
 
-[Collection("GameScene")]
 public class SteeringTests
 {
     static readonly Vector2 Centre = new(540, 960);

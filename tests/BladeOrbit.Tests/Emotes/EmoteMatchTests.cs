@@ -51,7 +51,6 @@ sealed class EmoteArena : IDisposable
     public void Dispose() => profile.Dispose();
 }
 
-[Collection("GameScene")]
 public sealed class EmoteMatchTests : IDisposable
 {
     readonly EmoteArena a = new();

@@ -7,7 +7,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Emotes;
 
-[Collection("GameScene")]
 public sealed class EmoteScreenTests : IDisposable
 {
     readonly StoreFixture f = new();

@@ -10,7 +10,6 @@ using static BladeOrbit.Tests.MatchUI.EndOfMatch;
 
 namespace BladeOrbit.Tests.MatchUI;
 
-[Collection("GameScene")]
 public class EndOfMatchBonusTests
 {
     // 30 kill coins and a bonus of 10: 40 in all; second place, 5 points.

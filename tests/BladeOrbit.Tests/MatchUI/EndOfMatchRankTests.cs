@@ -4,7 +4,6 @@ using static BladeOrbit.Tests.MatchUI.EndOfMatch;
 
 namespace BladeOrbit.Tests.MatchUI;
 
-[Collection("GameScene")]
 public class EndOfMatchRankTests
 {
     static EndOfMatch InMatch(RankType rank, int points)

@@ -7,7 +7,6 @@ using static BladeOrbit.Tests.MatchUI.EndOfMatch;
 
 namespace BladeOrbit.Tests.MatchUI;
 
-[Collection("GameScene")]
 public class EndOfMatchResultsTests
 {
     // The player at `place` among six heroes.

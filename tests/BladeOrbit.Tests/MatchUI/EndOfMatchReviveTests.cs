@@ -3,7 +3,6 @@ using static BladeOrbit.Tests.MatchUI.EndOfMatch;
 
 namespace BladeOrbit.Tests.MatchUI;
 
-[Collection("GameScene")]
 public class EndOfMatchReviveTests
 {
     static EndOfMatch Dead()

@@ -6,7 +6,6 @@ using BladeOrbit.Tests.Ring;
 
 namespace BladeOrbit.Tests.MatchUI;
 
-[Collection("GameScene")]
 public class HudTests
 {
     sealed class Hud

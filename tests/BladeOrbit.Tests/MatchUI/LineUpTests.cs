@@ -10,7 +10,6 @@ using BladeOrbit.Tests.Profile;
 namespace BladeOrbit.Tests.MatchUI;
 
 // The line-up draws from the game's one random source, so these run apart from the rest.
-[Collection("GameScene")]
 public class LineUpTests
 {
     static CountryBotName Country(string name, string code, params string[] names) => new()

@@ -12,7 +12,6 @@ using ClipType = BladeOrbit.Shell.ClipType;
 namespace BladeOrbit.Tests.MatchUI;
 
 // A match started the way a player starts one: PLAY on the home screen, matchmaking, the count-in.
-[Collection("GameScene")]
 public class MatchStartTests
 {
     // Every scene singleton of the game, found by its published static field.

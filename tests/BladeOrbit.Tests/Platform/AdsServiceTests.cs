@@ -7,7 +7,6 @@ using BladeOrbit.Platform.Ui;
 namespace BladeOrbit.Tests.Platform;
 
 // The facade is static, so these share the game-scene collection.
-[Collection("GameScene")]
 public sealed class AdsServiceTests : IDisposable
 {
     const float DT = 1f / 60f;

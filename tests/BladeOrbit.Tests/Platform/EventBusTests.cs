@@ -3,7 +3,6 @@ using BladeOrbit.Platform.Services;
 
 namespace BladeOrbit.Tests.Platform;
 
-[Collection("GameScene")]
 public class EventBusTests
 {
     [Fact]

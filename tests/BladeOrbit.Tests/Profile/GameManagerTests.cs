@@ -6,7 +6,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Profile;
 
-[Collection("GameScene")]
 public class GameManagerTests
 {
     static readonly int Knives = Enum.GetValues<KnifeType>().Length;

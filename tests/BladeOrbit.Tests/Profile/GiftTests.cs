@@ -4,7 +4,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Profile;
 
-[Collection("GameScene")]
 public sealed class GiftTests
 {
     // Today's index and the claimed days, as the profile would hold them.

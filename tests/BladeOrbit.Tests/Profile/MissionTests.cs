@@ -6,7 +6,6 @@ using static BladeOrbit.Profile.MissionType;
 
 namespace BladeOrbit.Tests.Profile;
 
-[Collection("GameScene")]
 public sealed class MissionTests
 {
     static readonly MissionType[] AllTypes = Enum.GetValues<MissionType>();

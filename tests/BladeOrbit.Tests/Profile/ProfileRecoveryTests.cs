@@ -6,7 +6,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Profile;
 
-[Collection("GameScene")]
 public class ProfileRecoveryTests
 {
     static readonly string[] FileDamages = ["missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder"];

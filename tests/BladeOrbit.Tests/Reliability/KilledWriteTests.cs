@@ -7,7 +7,6 @@ namespace BladeOrbit.Tests.Reliability;
 
 // The game rewrites its profile as fast as it can and is killed without warning, many times;
 // every time, what is on disk loads, and each value is the last one written or the one before.
-[Collection("GameScene")]
 public class KilledWriteTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace BladeOrbit.Tests.Reliability;
 
 // A seeded clicker presses whatever is on screen, taps anywhere, drags and types, through
 // every screen and every transition: nothing throws, and the profile still loads afterwards.
-[Collection("GameScene")]
 public class RandomClickerTests
 {
     sealed class Clicker : IInputSource

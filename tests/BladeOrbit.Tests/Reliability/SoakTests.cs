@@ -7,7 +7,6 @@ namespace BladeOrbit.Tests.Reliability;
 
 // Whole sessions played by autoplay, home to match to results and back, at every tier of the
 // ladder: every match ends with its report and no error, invariants checked on every frame.
-[Collection("GameScene")]
 public class SoakTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Ring;
 
-[Collection("GameScene")]
 public class ContactRuleTests
 {
     static Vector3 TipOf(KnifeController kc, int slot) =>

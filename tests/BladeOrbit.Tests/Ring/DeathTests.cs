@@ -8,7 +8,6 @@ using BladeOrbit.Ring;
 
 namespace BladeOrbit.Tests.Ring;
 
-[Collection("GameScene")]
 public class DeathTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using BladeOrbit.Ring;
 namespace BladeOrbit.Tests.Ring;
 
 // The player's whole loop with the pointer: open and gather, close and shed, clash with a bot.
-[Collection("GameScene")]
 public class PointerSessionTests
 {
     static readonly Vector2 Centre = new(540, 960);

@@ -5,7 +5,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Ring;
 
-[Collection("GameScene")]
 public class RingLayoutTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.Ring;
 
-[Collection("GameScene")]
 public class SkillTests
 {
     const KnifeType SKILLED = KnifeType.Radish;

@@ -3,7 +3,6 @@ using BladeOrbit.Shell;
 
 namespace BladeOrbit.Tests.Shell;
 
-[Collection("GameScene")]
 public sealed class AgeCheckTests
 {
     static bool Stored(SettingsFixture f, out int age)

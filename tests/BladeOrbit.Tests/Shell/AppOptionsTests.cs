@@ -45,7 +45,6 @@ public class AppOptionsTests
     }
 }
 
-[Collection("GameScene")]
 public class AppRunTests
 {
     [Theory]
@@ -85,7 +84,6 @@ public class AppRunTests
     }
 }
 
-[Collection("GameScene")]
 public class UnwritableFolderTests
 {
     [Fact]

@@ -47,7 +47,6 @@ sealed class RecordingBackend : AudioBackend
     public override void StopAll() { looping.Clear(); paused.Clear(); }
 }
 
-[Collection("GameScene")]
 public sealed class AudioManagerTests : IDisposable
 {
     const float FRAME = 1f / 60f;

@@ -6,7 +6,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Shell;
 
-[Collection("GameScene")]
 public sealed class RenameTests
 {
     [Theory]

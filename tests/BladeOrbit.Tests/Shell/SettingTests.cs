@@ -3,7 +3,6 @@ using BladeOrbit.Shell;
 
 namespace BladeOrbit.Tests.Shell;
 
-[Collection("GameScene")]
 public sealed class SettingTests
 {
     static void Open(SettingsFixture f)

@@ -10,7 +10,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.Shell;
 
-[Collection("GameScene")]
 public class StressSceneTests
 {
     const float DT = 1f / 60f;

@@ -30,7 +30,6 @@ public class ShopPagingTests
     }
 }
 
-[Collection("GameScene")]
 public class ShopBladeTabTests
 {
     // A blade on page 2: the grid holds pages 0 and 1 when it opens, so this one's cell is

@@ -8,7 +8,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Shop;
 
-[Collection("GameScene")]
 public class ShopHeroTabTests
 {
     // On page 2, which the grid does not hold when it opens.

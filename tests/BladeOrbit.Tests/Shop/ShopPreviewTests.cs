@@ -4,7 +4,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Shop;
 
-[Collection("GameScene")]
 public class ShopPreviewTests
 {
     const float NEAR = 1e-3f;

@@ -3,7 +3,6 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Shop;
 
-[Collection("GameScene")]
 public class ShopStatsTests
 {
     const KnifeType SET_BLADE = KnifeType.Trident;

@@ -6,7 +6,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Shop;
 
-[Collection("GameScene")]
 public sealed class CoinStoreTests : IDisposable
 {
     readonly StoreFixture f = new();

@@ -5,7 +5,6 @@ using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Shop;
 
-[Collection("GameScene")]
 public sealed class GemStoreTests
 {
     static IAPData Packs(int n) => new()

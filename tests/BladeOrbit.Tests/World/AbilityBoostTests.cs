@@ -6,7 +6,6 @@ using static BladeOrbit.Tests.World.AbilityFixture;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class AbilityBoostTests
 {
     [Fact]

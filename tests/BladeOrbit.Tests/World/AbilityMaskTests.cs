@@ -8,7 +8,6 @@ using static BladeOrbit.Tests.World.AbilityFixture;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class AbilityMaskTests
 {
     sealed class Area : PoolItem { }
@@ -212,7 +211,6 @@ public class AbilityMaskTests
     }
 }
 
-[Collection("GameScene")]
 public class AbilityArenaTests
 {
     // Every mask of the catalogue at once, with art sizes, items raining down and heroes

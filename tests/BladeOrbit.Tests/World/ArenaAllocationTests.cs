@@ -7,7 +7,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class ArenaAllocationTests
 {
     [Fact]

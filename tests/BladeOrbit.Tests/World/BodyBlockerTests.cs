@@ -8,7 +8,6 @@ using BladeOrbit.World;
 namespace BladeOrbit.Tests.World;
 
 // Hero bodies slide along walls and obstacles and never leave the field.
-[Collection("GameScene")]
 public class BodyBlockerTests
 {
     const float R = 0.42f;

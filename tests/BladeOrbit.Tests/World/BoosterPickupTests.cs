@@ -10,7 +10,6 @@ using static BladeOrbit.Tests.World.AbilityFixture;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class BoosterPickupTests
 {
     static BoosterData Table(float time) => new()

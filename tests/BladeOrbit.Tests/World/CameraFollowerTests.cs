@@ -5,7 +5,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class CameraFollowerTests
 {
     static (WorldFixture f, CameraFollower cam, Transform target) Rig()

@@ -8,7 +8,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class MapSpawnTests
 {
     static Vector2 At(Transform t) => new(t.position.X, t.position.Y);

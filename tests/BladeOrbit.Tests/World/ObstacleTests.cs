@@ -5,7 +5,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class ObstacleTests
 {
     static Impediment Show(WorldFixture f, Vector3 at, int kind = 0)

@@ -4,7 +4,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class PoolersTests
 {
     sealed class Blade : PoolItem { }

@@ -8,7 +8,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class SlowAreaTests
 {
     sealed class Arena

@@ -9,7 +9,6 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Tests.World;
 
-[Collection("GameScene")]
 public class SpawnerSceneTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using static BladeOrbit.Tests.Platform.Physics.PhysicsKit;
 namespace BladeOrbit.Tests.Platform.Physics;
 
 // Random seeded scenes checked against a plain all-pairs reference written from the transforms.
-[Collection("GameScene")]
 public class ReferenceTests
 {
     static readonly string[] layerNames = { "PhysRef_A", "PhysRef_B", "PhysRef_C" };

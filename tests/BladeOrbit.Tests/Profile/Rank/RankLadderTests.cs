@@ -127,7 +127,6 @@ public class RankLadderTests
 }
 
 // The stored side: the award and promotions write the profile and tell the missions.
-[Collection("GameScene")]
 public class RankLadderStoreTests
 {
     static GameManager WithRecord(ProfileHarness h, RankType rank, int points)
