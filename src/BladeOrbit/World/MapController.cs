@@ -67,6 +67,16 @@ public sealed class MapController : Component
         curMap.SpawnItemInGame();
     }
 
+    // Half-extent of the running map's field, inside its walls; false between matches and
+    // in scenes without a map.
+    public bool TryGetField(out Vector2 half)
+    {
+        half = default;
+        if (curMap == null || !curMap.gameObject.activeInHierarchy) return false;
+        half = curMap.map.size;
+        return true;
+    }
+
     public void SetUpBounding(Vector2 mapSize) =>
         Follower()?.SetUpBounderies(mapSize + new Vector2(BOUND_MARGIN, BOUND_MARGIN));
 
