@@ -229,8 +229,7 @@ public class Knife : PoolItem
 
     void KeepInField()
     {
-        var maps = MapController.ins;
-        if (maps == null || !maps.TryGetField(out var half)) return;
+        if (!MapController.TryGetField(scene, out var half)) return;
         var p = transform.position;
         var q = GameHelper.ClampToField(new Vector2(p.X, p.Y), half, FIELD_SKIN);
         if (q.X != p.X || q.Y != p.Y) transform.position = new Vector3(q.X, q.Y, 0);

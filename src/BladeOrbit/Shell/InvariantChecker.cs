@@ -27,9 +27,7 @@ public sealed class InvariantChecker
         seen.Clear();
         var rings = gc.activeControllers;
         // Heroes and loose blades stay inside the running map's walls.
-        var maps = MapController.ins;
-        Vector2 half = default;
-        bool hasField = maps != null && maps.TryGetField(out half);
+        bool hasField = MapController.TryGetField(scene, out var half);
         for (int i = 0; i < rings.Count; i++)
         {
             var r = rings[i];
@@ -59,7 +57,7 @@ public sealed class InvariantChecker
                     Fail(scene, $"blade {blade.gameObject.InstanceId} of '{who}' is hidden");
             }
         }
-        if (hasField) CheckLooseBlades(scene, maps, half);
+        if (hasField) CheckLooseBlades(scene, MapController.ins, half);
     }
 
     static bool Outside(Vector3 p, Vector2 half) =>

@@ -67,13 +67,14 @@ public sealed class MapController : Component
         curMap.SpawnItemInGame();
     }
 
-    // Half-extent of the running map's field, inside its walls; false between matches and
-    // in scenes without a map.
-    public bool TryGetField(out Vector2 half)
+    // Half-extent of the field of the map running in scene, inside its walls; false between
+    // matches and in scenes without a map (the published instance may be another scene's).
+    public static bool TryGetField(Scene scene, out Vector2 half)
     {
         half = default;
-        if (curMap == null || !curMap.gameObject.activeInHierarchy) return false;
-        half = curMap.map.size;
+        var map = ins?.curMap;
+        if (map == null || ins.scene != scene || !map.gameObject.activeInHierarchy) return false;
+        half = map.map.size;
         return true;
     }
 

@@ -57,7 +57,7 @@ public sealed class PlayedMatch : IDisposable
         for (int i = 0; i < 60 * 60; i++)
         {
             scene.Step(1f / 60f);
-            if (MapController.ins.TryGetField(out _) && !GameController.IsPauseGame && GameController.ins.player != null)
+            if (MapController.TryGetField(scene, out _) && !GameController.IsPauseGame && GameController.ins.player != null)
             {
                 scene.inputSource = null;
                 return MapController.ins.curMap;
