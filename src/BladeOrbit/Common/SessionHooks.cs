@@ -19,8 +19,6 @@ public sealed class SessionHooks
     public Func<RankType, float> revivalChance = static _ => 0f;
     // the badge's rank pictures, one per rank group
     public Sprite[] rankIcons = Array.Empty<Sprite>();
-    // the half-size of the current field, for the invariant checks
-    public Func<System.Numerics.Vector2> arenaHalfSize;
     // buttons autoplay presses whenever they show
     public readonly List<Button> autoplayTargets = new();
 
