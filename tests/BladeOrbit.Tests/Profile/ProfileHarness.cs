@@ -70,7 +70,7 @@ public sealed class ProfileHarness : IDisposable
     {
         var secure = Secure();
         var d = new Dictionary<string, string>();
-        foreach (var k in FileKeys) d[k] = secure.DecryptString(File.ReadAllText(Path(k)));
+        foreach (var k in FileKeys) d[k] = secure.DecryptString(File.ReadAllText(Path(k)), k);
         foreach (var k in SealedIntKeys) d[k] = secure.GetInt(k).ToString(CultureInfo.InvariantCulture);
         foreach (var k in SwitchKeys) d[k] = secure.prefs.GetInt(k, -99).ToString(CultureInfo.InvariantCulture);
         return d;

@@ -42,12 +42,12 @@ public class ProfileRecoveryTests
                 bytes[bytes.Length / 2] ^= 0x20;
                 File.WriteAllText(path, Convert.ToBase64String(bytes));
                 break;
-            case "plain json": File.WriteAllText(path, secure.DecryptString(text)); break;
+            case "plain json": File.WriteAllText(path, secure.DecryptString(text, key)); break;
             case "other key":
                 var other = new SecurePrefs(secure.folder, secure.prefs, RandomNumberGenerator.GetBytes(32));
-                File.WriteAllText(path, other.EncryptString(secure.DecryptString(text)));
+                File.WriteAllText(path, other.EncryptString(secure.DecryptString(text, key), key));
                 break;
-            case "no items": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "null" : "{}")); break;
+            case "no items": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "null" : "{}", key)); break;
         }
     }
 
@@ -85,8 +85,16 @@ public class ProfileRecoveryTests
         var gm = h.Start();
 
         var now = ProfileHarness.Describe(gm);
+        var expected = new Dictionary<string, string>(played) { [key] = defaults[key] };
+        // Losing the ownership lists also unequips what they owned: the starter goes back on.
+        if (key is Fixed.PLAYER_KNIFE or Fixed.PLAYER_MASK)
+        {
+            var p = JsonHelper.ObjectFromJson<PlayerInfor>(played[Fixed.PLAYER_INFOR]);
+            if (key == Fixed.PLAYER_KNIFE) p.playerEquipKnife = 0; else p.playerEquipMask = 0;
+            expected[Fixed.PLAYER_INFOR] = JsonHelper.ObjectToJson(p);
+        }
         foreach (var k in ProfileHarness.AllKeys)
-            Assert.True((k == key ? defaults[k] : played[k]) == now[k], $"{k}: {now[k]}");
+            Assert.True(expected[k] == now[k], $"{k}: {now[k]}");
         Assert.Equal(now, h.Stored());
         if (ProfileHarness.FileKeys.Contains(key) && how != "missing")
         {
@@ -190,26 +198,26 @@ public class ProfileRecoveryTests
         levels[0] = 2;
         gm.MissionLevel = levels;
         var secure = h.Secure();
-        secure.folder.WriteKey(key, secure.EncryptString(stored));
+        secure.folder.WriteKey(key, secure.EncryptString(stored, key));
 
         var loaded = h.Start();
 
         Assert.Equal(expected, ProfileHarness.Describe(loaded)[key]);
-        Assert.Equal(expected, h.Secure().DecryptString(File.ReadAllText(h.Path(key))));
+        Assert.Equal(expected, h.Secure().DecryptString(File.ReadAllText(h.Path(key)), key));
     }
 
     [Fact]
     public void A_record_missing_its_texts_keeps_rank_and_equipment()
     {
         using var h = new ProfileHarness();
-        h.Start();
+        h.Start().ChangeKnifes(new PlayerKnifeInfor { knifeType = KnifeType.Nagini, isUnlock = true });
         var secure = h.Secure();
-        secure.folder.WriteKey(Fixed.PLAYER_INFOR, secure.EncryptString("{\"countryCode\":\"FR\",\"playerRank\":9,\"playerPoint\":3,\"playerEquipKnife\":12}"));
+        secure.folder.WriteKey(Fixed.PLAYER_INFOR, secure.EncryptString("{\"countryCode\":\"FR\",\"playerRank\":9,\"playerPoint\":3,\"playerEquipKnife\":12,\"playerEquipMask\":0}", Fixed.PLAYER_INFOR));
 
         var p = h.Start().PlayerInformation;
 
         Assert.Equal(("FR", "FR", "PlayerName", RankType.Platinum1, 3, KnifeType.Nagini),
             (p.countryName, p.countryCode, p.playerName, p.playerRank, p.playerPoint, p.playerEquipKnife));
-        Assert.Contains("\"playerName\":\"PlayerName\"", h.Secure().DecryptString(File.ReadAllText(h.Path(Fixed.PLAYER_INFOR))));
+        Assert.Contains("\"playerName\":\"PlayerName\"", h.Secure().DecryptString(File.ReadAllText(h.Path(Fixed.PLAYER_INFOR)), Fixed.PLAYER_INFOR));
     }
 }

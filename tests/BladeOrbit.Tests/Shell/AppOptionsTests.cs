@@ -88,15 +88,40 @@ public class AppRunTests
 [Collection("GameScene")]
 public class UnwritableFolderTests
 {
+    // A path under /proc can never be created, whoever runs the tests.
+    const string NEVER_WRITABLE = "/proc/blade-orbit-test";
+
     [Fact]
-    public void A_data_folder_that_cannot_be_written_gives_one_message_and_the_game_still_plays()
+    public void The_default_data_folder_unwritable_gives_one_line_and_an_unsaved_session()
     {
-        // A path under /proc can never be created, whoever runs the tests.
         var stderr = new StringWriter();
-        int status = App.Run(new[] { "--headless", "--frames", "30", "--data-dir", "/proc/blade-orbit-test/profile" }, new StringWriter(), stderr);
+        string Env(string n) => n == "XDG_DATA_HOME" ? NEVER_WRITABLE : null;
+        int status = App.Run(new[] { "--headless", "--frames", "30" }, new StringWriter(), stderr, Env);
         Assert.Equal(0, status);
         var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("will not be saved", lines[0]);
+        // The scratch folder was private and is gone with the session.
+        var scratch = BladeOrbit.Profile.GameManager.ins.store.folder;
+        Assert.True(scratch.unsaved);
+        Assert.False(Directory.Exists(scratch.path));
+    }
+
+    public static TheoryData<string> UnusableFolders()
+    {
+        var file = Path.GetTempFileName();
+        return new() { NEVER_WRITABLE + "/profile", file, Path.Combine(file, "below-a-file") };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_data_dir_given_on_the_command_line_that_cannot_be_used_stops_with_status_2(string dir)
+    {
+        var stderr = new StringWriter();
+        int status = App.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }, new StringWriter(), stderr, BladeOrbit.Tests.Platform.Storage.TempDataFolder.NoEnv);
+        Assert.Equal(2, status);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("cannot use --data-dir", lines[0]);
     }
 }
