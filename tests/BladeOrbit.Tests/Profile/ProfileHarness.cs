@@ -77,7 +77,8 @@ public sealed class ProfileHarness : IDisposable
     }
 
     public Dictionary<string, byte[]> Snapshot()
-        => tmp.FileNames().ToDictionary(n => n, n => File.ReadAllBytes(Path(n)));
+        => tmp.FileNames().Where(n => new FileInfo(Path(n)).LinkTarget == null && new FileInfo(Path(n)).UnixFileMode != UnixFileMode.None)
+            .ToDictionary(n => n, n => File.ReadAllBytes(Path(n)));
 
     // A profile with something other than its first-play value in every entry.
     public static void Play(GameManager gm)

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
 using BladeOrbit.Shop;
+using BladeOrbit.Tests.Platform.Storage;
 using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Profile;
@@ -9,8 +10,12 @@ namespace BladeOrbit.Tests.Profile;
 [Collection("GameScene")]
 public class ProfileRecoveryTests
 {
-    static readonly string[] FileDamages = ["missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder"];
-    static readonly string[] PrefDamages = ["missing", "garbage", "tampered", "wrong type"];
+    static readonly string[] FileDamages =
+    [
+        "missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder",
+        "unreadable", "dead link", "other slot", "wrong shape", "extra field", "older form",
+    ];
+    static readonly string[] PrefDamages = ["missing", "garbage", "tampered", "wrong type", "other slot", "older form"];
 
     public static TheoryData<string, string> Damages()
     {
@@ -21,13 +26,30 @@ public class ProfileRecoveryTests
         return data;
     }
 
+    // Another entry of the same store, so a sealed value can be moved into the wrong slot.
+    static string OtherSlot(string[] keys, string key) => keys[(Array.IndexOf(keys, key) + 1) % keys.Length];
+
     static void DamageFile(ProfileHarness h, string key, string how)
     {
         string path = h.Path(key);
         string text = File.ReadAllText(path);
         var secure = h.Secure();
+        string json = secure.DecryptString(text, key);
         switch (how)
         {
+            case "unreadable":
+                // Root reads through any permission; a folder in the file's place is what it cannot read.
+                if (Environment.IsPrivilegedProcess) { File.Delete(path); Directory.CreateDirectory(path); }
+                else File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+            case "dead link":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, Path.Combine(h.tmp.path, "nowhere", "at all"));
+                break;
+            case "other slot": File.Copy(h.Path(OtherSlot(ProfileHarness.FileKeys, key)), path, overwrite: true); break;
+            case "wrong shape": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "{}" : "{\"Items\":[null]}", key)); break;
+            case "extra field": File.WriteAllText(path, secure.EncryptString(json[..^1] + ",\"extra\":1}", key)); break;
+            case "older form": File.WriteAllText(path, LegacySeal.Seal(json)); break;
             case "missing": File.Delete(path); break;
             case "empty": File.WriteAllText(path, ""); break;
             case "huge": File.WriteAllBytes(path, RandomNumberGenerator.GetBytes(8 << 20)); break;
@@ -67,6 +89,13 @@ public class ProfileRecoveryTests
             case "wrong type":
                 if (key is Fixed.IS_SOUND_ON or Fixed.Is_USE_VIBRATE) prefs.SetString(key, "1"); else prefs.SetInt(key, 77);
                 break;
+            case "other slot":
+                prefs.TryGetString(OtherSlot(ProfileHarness.SealedIntKeys, key), out string moved);
+                prefs.SetString(key, moved);
+                break;
+            case "older form":
+                prefs.SetString(key, LegacySeal.Seal(h.Secure().GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                break;
         }
     }
 
@@ -99,7 +128,7 @@ public class ProfileRecoveryTests
         if (ProfileHarness.FileKeys.Contains(key) && how != "missing")
         {
             var aside = h.Path(DataFolder.DamagedName(key));
-            Assert.True(File.Exists(aside) || Directory.Exists(aside));
+            Assert.True(File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null);
         }
         var files = h.Snapshot();
         Assert.Equal(now, ProfileHarness.Describe(h.Start()));
