@@ -31,12 +31,13 @@ public sealed class ProfileHarness : IDisposable
     public static readonly string[] SwitchKeys = [Fixed.IS_SOUND_ON, Fixed.Is_USE_VIBRATE];
     public static IEnumerable<string> AllKeys => FileKeys.Concat(SealedIntKeys).Concat(SwitchKeys);
 
-    public GameManager Start()
+    // Notices of repairs are dropped unless the test listens for them.
+    public GameManager Start(Action<string> notice = null)
     {
         GameManager.ins = null;
         var scene = new Scene { errorLog = null };
         var go = scene.CreateObject("GameManager");
-        var gm = go.AddComponent(new GameManager(tmp.OpenSecure(), date, new FixedCountry(country)));
+        var gm = go.AddComponent(new GameManager(tmp.OpenSecure(), date, new FixedCountry(country), notice ?? (_ => { })));
         Assert.True(scene.errorCount == 0, scene.lastError);
         Assert.Same(gm, GameManager.ins);
         return gm;

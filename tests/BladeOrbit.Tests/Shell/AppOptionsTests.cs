@@ -86,6 +86,46 @@ public class AppRunTests
 }
 
 [Collection("GameScene")]
+public class StartUpRefusalTests
+{
+    [Fact]
+    public void Without_a_display_the_window_build_says_so_in_one_line_and_exits_2()
+    {
+        var stderr = new StringWriter();
+        int status = App.Run(new[] { "--frames", "2", "--data-dir", Path.GetTempPath() }, new StringWriter(), stderr, _ => null);
+        Assert.Equal(2, status);
+        Assert.Equal("BladeOrbit: no display found; run with --headless or set DISPLAY" + Environment.NewLine, stderr.ToString());
+    }
+
+    public static TheoryData<string, Action<string>> BadSettings => new()
+    {
+        { "duplicate key", f => File.WriteAllText(f, "{\"saveKey\":\"OSMBorTnyYBMi9vGejSilbymBX56ccAp2CajmpYt3wA=\",\"saveKey\":\"x\"}") },
+        { "folder in its place", f => Directory.CreateDirectory(f) },
+        { "huge", f => File.WriteAllText(f, "{\"pad\":\"" + new string('x', BladeOrbit.Platform.Storage.DataFolder.MAX_FILE_BYTES) + "\"}") },
+        { "not an object", f => File.WriteAllText(f, "[1]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void A_settings_file_that_cannot_be_used_stops_with_status_2_and_names_it(string what, Action<string> spoil)
+    {
+        _ = what;
+        using var tmp = new BladeOrbit.Tests.Platform.Storage.TempDataFolder();
+        spoil(tmp.File("settings.json"));
+        var stderr = new StringWriter();
+
+        int status = App.Run(new[] { "--headless", "--frames", "2", "--data-dir", tmp.path }, new StringWriter(), stderr,
+            BladeOrbit.Tests.Platform.Storage.TempDataFolder.NoEnv);
+
+        Assert.Equal(2, status);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("settings.json", lines[0]);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(tmp.path).Select(Path.GetFileName));
+    }
+}
+
+[Collection("GameScene")]
 public class UnwritableFolderTests
 {
     // A path under /proc can never be created, whoever runs the tests.
