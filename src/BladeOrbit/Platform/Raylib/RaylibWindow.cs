@@ -33,6 +33,8 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
+        // Without a display nothing after this would work; a raw crash would say nothing.
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(60);
         // Escape belongs to the game (back, close popup); only the window's close button quits.
@@ -199,4 +201,9 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (canvas.Id != 0) RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();
     }
+}
+
+public sealed class DisplayUnavailableException : Exception
+{
+    public DisplayUnavailableException() : base("no display found; run with --headless or set DISPLAY") { }
 }
