@@ -79,6 +79,8 @@ public sealed class PlayerDefineID : Component
         t.fontSize = fontSize;
         t.alignment = anchor;
         t.color = Color.white;
+        // the badge floats over the pale field and over other heroes: it needs its own edge
+        t.outlineWidth = 3f;
         return t;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Services;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Shell;
 using Color = BladeOrbit.Platform.Render.Color;
@@ -27,6 +28,9 @@ public static class EmoteBuilder
 
     // Faces are 100 canvas pixels at their natural size; the frames show them larger.
     const float FACE_SCALE = 1.7f;
+    // Rows close enough that BACK sits above the banner strip the home screen shows here.
+    const float ROW_STEP = 290f;
+    const float BACK_Y = AdsService.BANNER_HEIGHT + 100f;
     static readonly Color FrameTint = new(0.1f, 0.14f, 0.3f, 0.75f);
 
     public static Parts Build(Transform homeScreen, Transform popupLayer, ArtLibrary art)
@@ -59,12 +63,12 @@ public static class EmoteBuilder
             int row = i / 3, col = i % 3;
             int inRow = Math.Min(3, SlotNames.Length - row * 3);
             float x = (col - (inRow - 1) * 0.5f) * 330f;
-            float y = 440f - row * 310f;
+            float y = 440f - row * ROW_STEP;
             screen.items.Add(SlotButton(rt.transform, (MotionType)i, new Vector2(x, y), frame, placeholder, screen, popup));
         }
 
         var backSprite = Art("ui/button");
-        screen.backBtn = UiBuild.Button(rt.transform, "Back", UiBuild.Bottom, new Vector2(0, 150), new Vector2(340, 140), backSprite, "BACK", 60);
+        screen.backBtn = UiBuild.Button(rt.transform, "Back", UiBuild.Bottom, new Vector2(0, BACK_Y), new Vector2(340, 140), backSprite, "BACK", 60);
         return screen;
     }
 
@@ -78,7 +82,9 @@ public static class EmoteBuilder
         var face = UiBuild.Picture(b.transform, "Face", UiBuild.Centre, new Vector2(0, 14), new Vector2(100, 100), null);
         face.transform.localScale = new Vector3(FACE_SCALE, FACE_SCALE, 1f);
         face.gameObject.SetActive(false);
-        UiBuild.Label(b.transform, "Caption", UiBuild.Centre, new Vector2(0, -150), new Vector2(320, 50), 36).text = SlotNames[(int)slot];
+        var caption = UiBuild.Label(b.transform, "Caption", UiBuild.Centre, new Vector2(0, -150), new Vector2(280, 50), 36);
+        caption.shrinkToFit = true;
+        caption.text = SlotNames[(int)slot];
         var item = b.gameObject.AddComponent<MotionButtonItem>();
         item.Add();
         item.motionType = slot;
@@ -97,7 +103,7 @@ public static class EmoteBuilder
         back.raycastTarget = true;
         var popup = rt.gameObject.AddComponent<MotionPopup>();
 
-        UiBuild.Label(rt.transform, "Title", UiBuild.Top, new Vector2(0, -100), new Vector2(800, 120), 80, TextAnchor.MiddleCenter, UiBuild.Yellow).text = "CHOOSE A FACE";
+        UiBuild.Outline(UiBuild.Label(rt.transform, "Title", UiBuild.Top, new Vector2(0, -100), new Vector2(800, 120), 80, TextAnchor.MiddleCenter, UiBuild.Yellow)).text = "CHOOSE A FACE";
         var closeSprite = Art("ui/close");
         popup.closeBtn = UiBuild.Button(rt.transform, "Close", UiBuild.TopRight, new Vector2(-70, -70), new Vector2(112, 112), closeSprite, closeSprite == null ? "X" : null);
 

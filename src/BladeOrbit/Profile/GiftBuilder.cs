@@ -13,7 +13,7 @@ namespace BladeOrbit.Profile;
 // Lays out the seven-day calendar and its reward panel on the popup layer, hidden.
 public static class GiftBuilder
 {
-    static readonly Vector2 TileSize = new(290, 370), LastTileSize = new(910, 330);
+    static readonly Vector2 TileSize = new(290, 370), LastTileSize = new(860, 340);
     static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.85f);
     static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
 
@@ -45,7 +45,9 @@ public static class GiftBuilder
         var claim = Art("ui/btn_claim");
         ui.claimBtn = UiBuild.Button(root.transform, "Claim", UiBuild.Centre, new Vector2(0, -650), new Vector2(420, 168), claim, claim == null ? "CLAIM" : null, 60);
 
-        ui.nextGiftTxt = UiBuild.Label(root.transform, "Next", UiBuild.Centre, new Vector2(0, -650), new Vector2(860, 120), 50, TextAnchor.MiddleCenter, MissionBuilder.Title);
+        // on the panel's blue rim, under the tiles: light letters with a dark edge
+        ui.nextGiftTxt = UiBuild.Outline(UiBuild.Label(root.transform, "Next", UiBuild.Centre, new Vector2(0, -650), new Vector2(760, 120), 50, TextAnchor.MiddleCenter, UiBuild.Yellow));
+        ui.nextGiftTxt.shrinkToFit = true;
         ui.nextGiftTxt.gameObject.SetActive(false);
 
         ui.reward = RewardPanel(root.transform, Art, art);
@@ -61,8 +63,13 @@ public static class GiftBuilder
         item.label = UiBuild.Label(t, "Label", UiBuild.Centre, new Vector2(0, top - 50), new Vector2(size.X - 20, 70), 46, TextAnchor.MiddleCenter, MissionBuilder.Title);
         item.ChangDay();
 
-        Icons(t, gift, Art, art, new Vector2(0, 0), 170f);
-        UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(0, -top + 48), new Vector2(size.X - 20, 60), 32, TextAnchor.MiddleCenter, UiBuild.Ink).text = gift.description;
+        // The wide day-7 tile has a shallower frame for its width: its pictures sit a little smaller
+        // and its caption a little higher, clear of the frame's lower edge.
+        bool wide = size.X > size.Y;
+        Icons(t, gift, Art, art, new Vector2(0, wide ? 8 : 0), wide ? 150f : 170f);
+        var description = UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(0, -top + (wide ? 64 : 48)), new Vector2(size.X - (wide ? 120 : 40), 56), 32, TextAnchor.MiddleCenter, UiBuild.Ink);
+        description.shrinkToFit = true;
+        description.text = gift.description;
 
         var frame = Art("ui/frame_select");
         item.box = UiBuild.Picture(t, "Today", UiBuild.Centre, Vector2.Zero, size + new Vector2(24, 24), frame, frame == null ? new Color(1f, 0.8f, 0.2f, 0.5f) : null);

@@ -60,7 +60,8 @@ public static class MissionBuilder
         row.cantClaimBtn = Art("ui/btn_claim_off");
         if (row.missionDoing == null) banner.color = new Color(0.8f, 0.84f, 0.93f, 1f);
 
-        row.description = UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(-130, 42), new Vector2(560, 70), 34, TextAnchor.MiddleLeft, UiBuild.Ink);
+        row.description = UiBuild.Label(t, "Description", UiBuild.Centre, new Vector2(-135, 42), new Vector2(540, 64), 34, TextAnchor.MiddleLeft, UiBuild.Ink);
+        row.description.shrinkToFit = true;
 
         var track = UiBuild.Picture(t, "Bar", UiBuild.Centre, new Vector2(-130, -42), new Vector2(540, 56), null, Track);
         row.foreGroundIm = UiBuild.Picture(track.transform, "Fill", UiBuild.Centre, Vector2.Zero, new Vector2(528, 44), null, Fill);
@@ -68,6 +69,7 @@ public static class MissionBuilder
         row.foreGroundIm.fillOrigin = FillOrigin.LEFT;
         row.foreGroundIm.fillAmount = 0f;
         row.valueInSlider = UiBuild.Label(track.transform, "Value", UiBuild.Centre, Vector2.Zero, new Vector2(528, 56), 34);
+        row.valueInSlider.shrinkToFit = true;
 
         var btnPos = new Vector2(285, -38);
         var btnSize = new Vector2(240, 96);
@@ -93,7 +95,9 @@ public static class MissionBuilder
     static Text AmountAbove(Transform button, Sprite icon)
     {
         UiBuild.Picture(button, "Icon", UiBuild.Centre, new Vector2(-60, 92), new Vector2(60, 60), icon);
-        return UiBuild.Label(button, "Amount", UiBuild.Centre, new Vector2(40, 92), new Vector2(150, 64), 42, TextAnchor.MiddleLeft, UiBuild.Ink);
+        var amount = UiBuild.Label(button, "Amount", UiBuild.Centre, new Vector2(40, 92), new Vector2(150, 64), 42, TextAnchor.MiddleLeft, UiBuild.Ink);
+        amount.shrinkToFit = true;
+        return amount;
     }
 
     static MissionReward Reward(Transform popup, Func<string, Sprite> Art, MissionController c)

@@ -97,7 +97,7 @@ public sealed class GameSession
         UIHome.openKnifeShop = s.shop.ShowKnifeShop;
         UIHome.openHeroShop = s.shop.ShowHeroShop;
         var card = s.home.home.uiPLayer;
-        var ring = ShopBuilder.BuildRingPreview(card.transform, art, UiBuild.Centre, new System.Numerics.Vector2(0, 40), 1.45f);
+        var ring = ShopBuilder.BuildRingPreview(card.transform, art, UiBuild.Centre, HomeBuilder.CardFacePosition, HomeBuilder.CARD_RING_ZOOM);
         card.uiKnife = ring;
         card.showRing = ring.OnShow;
 

@@ -13,6 +13,11 @@ namespace BladeOrbit.Shell;
 // Lays out the home tree: the home screen, the counters bar, the popup layer with matchmaking.
 public static class HomeBuilder
 {
+    // The player card's face and the ring preview around it (GameSession adds the ring), low
+    // enough in the card that the turning blades pass under the rank stars, not across them.
+    public static readonly Vector2 CardFacePosition = new(0, -85);
+    public const float CARD_RING_ZOOM = 1.3f;
+
     public sealed class Parts
     {
         public UIMainHome main;
@@ -48,10 +53,11 @@ public static class HomeBuilder
         // player card
         var card = UiBuild.Node(homeRoot.transform, "Player", UiBuild.Centre, new Vector2(0, 120), new Vector2(700, 760));
         var player = card.gameObject.AddComponent<UIPlayer>();
-        player.heroMask = UiBuild.Picture(card.transform, "Face", UiBuild.Centre, new Vector2(0, 40), new Vector2(320, 320), null);
-        player.playerName = UiBuild.Label(card.transform, "Name", UiBuild.Centre, new Vector2(0, -220), new Vector2(640, 80), 56);
+        player.heroMask = UiBuild.Picture(card.transform, "Face", UiBuild.Centre, CardFacePosition, new Vector2(260, 260), null);
+        player.playerName = UiBuild.Label(card.transform, "Name", UiBuild.Centre, new Vector2(0, -365), new Vector2(520, 80), 56);
         player.playerName.richText = false;
-        player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(300, -220), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
+        player.playerName.shrinkToFit = true;
+        player.changeNameBtn = UiBuild.Button(card.transform, "Rename", UiBuild.Centre, new Vector2(310, -365), new Vector2(84, 84), Art("ui/button"), "Aa", 40);
         player.heroMask.preserveAspect = true;
         home.uiPLayer = player;
         var emblem = EndScreensBuilder.RankEmblem(card.transform, Art, new Vector2(0, 290));
@@ -130,16 +136,19 @@ public static class HomeBuilder
 
     static MatchingController BuildMatching(Transform layer, Func<string, Sprite> Art, TipData tips, ArtLibrary art)
     {
-        var panel = UiBuild.Picture(layer, "Matching", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 900), Art("ui/popup"), Art("ui/popup") == null ? new Color(0.16f, 0.2f, 0.34f, 1f) : null);
+        var panel = UiBuild.Picture(layer, "Matching", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 1060), Art("ui/popup"), Art("ui/popup") == null ? new Color(0.16f, 0.2f, 0.34f, 1f) : null);
         panel.raycastTarget = true;
         var m = panel.gameObject.AddComponent<MatchingController>();
-        m.titleMatching = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 330), new Vector2(900, 110), 72, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        m.titleMatching = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 375), new Vector2(800, 110), 72, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        UiBuild.Outline(m.titleMatching);
         m.topContent = UiBuild.Node(panel.transform, "Top", UiBuild.Centre, new Vector2(0, 80), new Vector2(900, 110));
         m.middleContent = UiBuild.Node(panel.transform, "Middle", UiBuild.Centre, new Vector2(0, -60), new Vector2(900, 110));
         m.botContent = UiBuild.Node(panel.transform, "Bottom", UiBuild.Centre, new Vector2(0, -200), new Vector2(900, 110));
-        m.tipTxt = UiBuild.Label(panel.transform, "Tip", UiBuild.Centre, new Vector2(0, -330), new Vector2(820, 130), 36, TextAnchor.MiddleCenter, UiBuild.Ink);
+        // Under the lowest row of flags and inside the panel's cream, whatever the tip's length.
+        m.tipTxt = UiBuild.Label(panel.transform, "Tip", UiBuild.Centre, new Vector2(0, -352), new Vector2(800, 96), 28, TextAnchor.MiddleCenter, UiBuild.Ink);
+        m.tipTxt.shrinkToFit = true;
         m.tip = tips;
-        m.baseFlag = art?.Flag("Unknown");
+        m.baseFlag = Art(FlagArt.WAITING);
         m.matchingItem = new Prefab("MatchingItem", go =>
         {
             var rt = go.AddComponent<RectTransform>();

@@ -106,10 +106,12 @@ public static class SettingsBuilder
 
         var heading = UiBuild.Label(t, "Country Title", UiBuild.Centre, new Vector2(-130, 385), new Vector2(540, 80), 52, TextAnchor.MiddleLeft, UiBuild.Ink);
         heading.text = "COUNTRY";
-        r.countryFlag = UiBuild.Picture(t, "Chosen Flag", UiBuild.Centre, new Vector2(225, 385), new Vector2(105, 70), null);
+        r.countryFlag = UiBuild.Picture(t, "Chosen Flag", UiBuild.Centre, new Vector2(40, 385), new Vector2(105, 70), null);
         r.countryFlag.preserveAspect = true;
-        r.countryName = UiBuild.Label(t, "Chosen Code", UiBuild.Centre, new Vector2(375, 385), new Vector2(170, 80), 44, TextAnchor.MiddleLeft, UiBuild.Ink);
+        // Beside the flag up to the panel's inner edge; long country names shrink to fit.
+        r.countryName = UiBuild.Label(t, "Chosen Code", UiBuild.Centre, new Vector2(260, 385), new Vector2(300, 80), 44, TextAnchor.MiddleLeft, UiBuild.Ink);
         r.countryName.richText = false;
+        r.countryName.shrinkToFit = true;
 
         r.countryInput = Field(t, "Country", new Vector2(0, 280), new Vector2(800, 100), "Type letters to find a country", 44);
         r.countryInput.characterLimit = UIRename.COUNTRY_LIMIT;
@@ -150,8 +152,9 @@ public static class SettingsBuilder
             item.btn = go.AddComponent<Button>();
             item.im = UiBuild.Picture(go.transform, "Flag", UiBuild.Centre, new Vector2(0, 20), new Vector2(168, 112), null);
             item.im.preserveAspect = true;
-            item.countryLabel = UiBuild.Label(go.transform, "Name", UiBuild.Centre, new Vector2(0, -68), new Vector2(252, 44), 28);
+            item.countryLabel = UiBuild.Label(go.transform, "Name", UiBuild.Centre, new Vector2(0, -68), new Vector2(236, 44), 28);
             item.countryLabel.richText = false;
+            item.countryLabel.shrinkToFit = true;
             var marker = UiBuild.Stretch(go.transform, "Selected");
             var frameIm = marker.gameObject.AddComponent<Image>();
             frameIm.sprite = frame;

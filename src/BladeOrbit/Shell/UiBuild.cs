@@ -67,6 +67,14 @@ public static class UiBuild
         return t;
     }
 
+    // A dark ring around the letters, for light text on a light ground (a pale field, a cream panel).
+    public static Text Outline(Text t, float width = 4f)
+    {
+        t.outlineWidth = width;
+        t.outlineColor = Ink;
+        return t;
+    }
+
     public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, string caption, int fontSize = 52)
     {
         var im = Picture(parent, name, anchor, position, size, sprite, sprite == null ? new Color(0.25f, 0.6f, 1f, 1f) : null);

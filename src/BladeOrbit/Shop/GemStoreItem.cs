@@ -25,7 +25,7 @@ public sealed class GemStoreItem : PoolItem
         if (iapBtn != null)
         {
             iapBtn.productId = pack.id;
-            iapBtn.title = pack.getValue + " gems"; // the dialog asks "Buy 500 gems for $4.99?"
+            iapBtn.title = pack.getValue + " gems"; // the dialog asks "Buy 500 gems for 4.99$?"
             iapBtn.price = pack.cost;
             // the only handler: a row set up again must not credit a purchase twice
             iapBtn.onPurchaseComplete.RemoveAllListeners();
@@ -39,7 +39,7 @@ public sealed class GemStoreItem : PoolItem
             icon.SetNativeSize();
         }
         if (value != null) value.text = pack.getValue.ToString(CultureInfo.InvariantCulture);
-        if (cost != null) cost.text = PurchaseService.Price(pack.cost) + "$";
+        if (cost != null) cost.text = PurchaseService.Price(pack.cost);
     }
 
     // Only the pack this row sells is credited.

@@ -88,7 +88,7 @@ public sealed class KnifeShopItem : PoolItem
                 break;
             case CostBuy.Rank:
                 ShopLook.Show(textGo, true);
-                textGo.text = ShopLook.UpperName(type);
+                textGo.text = ShopLook.UnlockRank(price);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(knifeInfor), knifeInfor.costType, "no such cost kind");
@@ -158,7 +158,7 @@ public static class ShopLook
     static readonly string[] numbers = new string[NUMBERS];
     static readonly string[] days = new string[64];
     static readonly string[] percents = new string[1001];
-    static readonly string[] upperNames = Enum.GetNames<KnifeType>().Select(n => n.ToUpperInvariant()).ToArray();
+    static readonly string[] unlockRanks = new string[RankLadder.HIGHEST_RANK + 1];
 
     // Plain decimal, no separators.
     public static string Number(int n)
@@ -183,7 +183,12 @@ public static class ShopLook
 
     public static string Whole(int n) => n >= 0 ? Number(n) : n.ToString(CultureInfo.InvariantCulture);
 
-    public static string UpperName(KnifeType t) => (uint)t < (uint)upperNames.Length ? upperNames[(int)t] : t.ToString().ToUpperInvariant();
+    // The rank that unlocks a Rank blade priced `rank`: the next one up, e.g. "SILVER 2" for 3.
+    public static string UnlockRank(int rank)
+    {
+        int next = RankLadder.ClampRank(rank + 1);
+        return next >= 0 ? unlockRanks[next] ??= RankLadder.RankUpText(next) : RankLadder.RankUpText(next);
+    }
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> progress = new();
 

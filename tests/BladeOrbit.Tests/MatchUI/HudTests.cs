@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Shell;
 using BladeOrbit.Tests.Ring;
 
 namespace BladeOrbit.Tests.MatchUI;
@@ -9,7 +10,7 @@ namespace BladeOrbit.Tests.MatchUI;
 [Collection("GameScene")]
 public class HudTests
 {
-    sealed class Hud
+    sealed class Hud : IDisposable
     {
         public readonly RingFixture f = new();
         public readonly UI_InGame group;
@@ -21,6 +22,24 @@ public class HudTests
             group = HudBuilder.Build(f.scene, null);
             group.gamePlay.gameObject.SetActive(true);
             f.Step(1);
+        }
+
+        // The game's screen hub over this HUD; it reports each match end once, counted in `ends`.
+        public UI Hub()
+        {
+            var go = f.scene.CreateObject("UI");
+            go.SetActive(false);
+            var hub = go.AddComponent<UI>();
+            hub.inGame = group;
+            go.SetActive(true);
+            UI.matchEnded = () => ends++;
+            return hub;
+        }
+
+        public void Dispose()
+        {
+            UI.matchEnded = null;
+            UI.Ins = null;
         }
     }
 
@@ -35,9 +54,9 @@ public class HudTests
     [Fact]
     public void Clock_ticks_each_second_ends_the_match_once_at_zero_and_stops_revivals_in_the_last_14_seconds()
     {
-        var h = new Hud();
+        using var h = new Hud();
         GameController.IsCanRevival = true;
-        h.group.OnShowGamePlay();
+        h.Hub().ShowGamePlay(); // as the match start does
         h.f.Step(1); // the first ranking pass starts the clock
         h.f.StepSeconds(1f);
         Assert.Equal("1:29", h.play.timeCDText.text);
@@ -50,15 +69,19 @@ public class HudTests
         h.f.StepSeconds(13f);
         Assert.Equal("0:1", h.play.timeCDText.text);
         Assert.NotNull(h.play.cdCt);
+        Assert.Equal(0, h.ends);
         h.f.StepSeconds(1f);
         Assert.Null(h.play.cdCt);
         Assert.Equal("0:1", h.play.timeCDText.text);
+        Assert.Equal(1, h.ends);
+        h.f.StepSeconds(5f);
+        Assert.Equal(1, h.ends);
     }
 
     [Fact]
     public void Ranking_orders_by_points_kills_then_later_death_and_colours_the_player_row()
     {
-        var h = new Hud();
+        using var h = new Hud();
         var heroes = new List<HeroInfor>
         {
             new() { heroName = "a", heroPoint = 10, killPoint = 0, timeDie = 5 },
@@ -90,7 +113,7 @@ public class HudTests
     [Fact]
     public void Several_point_changes_in_a_frame_cost_one_ranking_pass_and_the_leader_wears_the_crown()
     {
-        var h = new Hud();
+        using var h = new Hud();
         var leader = h.f.ReadyHero(new Vector3(-5, 0, 0));
         var other = h.f.ReadyHero(new Vector3(5, 0, 0), extraBlades: 2);
         var ranking = h.play.uiRanking;
@@ -106,7 +129,7 @@ public class HudTests
     [Fact]
     public void Kill_feed_shows_each_kill_at_once_and_hides_a_second_after_the_last()
     {
-        var h = new Hud();
+        using var h = new Hud();
         var feed = h.play.uiKill;
         feed.AddKill(new KillData { p1Name = "x", p2Name = "y" });
         Assert.True(feed.gameObject.activeSelf);
@@ -123,7 +146,7 @@ public class HudTests
     [Fact]
     public void A_banner_requested_while_one_plays_waits_its_turn_and_the_end_of_match_drops_the_queue()
     {
-        var h = new Hud();
+        using var h = new Hud();
         var hl = h.play.uiHighlight;
         hl.sprites.AddRange(Enumerable.Range(0, 6).Select(i => Sprite.SizeOnly("b" + i, 10 + i, 10)));
         h.play.ShowHighLight(1);
@@ -146,7 +169,7 @@ public class HudTests
     [Fact]
     public void Count_in_runs_three_half_seconds_then_the_start_clip_and_its_end_runs_the_callback()
     {
-        var h = new Hud();
+        using var h = new Hud();
         int calls = 0;
         h.play.gameObject.SetActive(true);
         h.play.showOnStart.OnShow(() => calls++);

@@ -1,3 +1,4 @@
+using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
@@ -219,5 +220,16 @@ public class LineUpTests
         Assert.Equal("Greece", lineUp.PlayerHero.heroCountry);
         var reloaded = h.Start().PlayerInformation;
         Assert.Equal(("Greece", "JR"), (reloaded.countryName, reloaded.countryCode));
+    }
+
+    [Fact]
+    public void A_slot_still_waiting_for_its_hero_shows_its_own_picture_not_the_International_flag()
+    {
+        var art = ArtLibrary.Build(false);
+        var scene = new Scene();
+        var matching = HomeBuilder.Build(scene, art, TipData.Load()).matching;
+        Assert.NotNull(matching.baseFlag);
+        Assert.NotSame(art.Flag(MatchingLineUp.UNKNOWN_COUNTRY_CODE), matching.baseFlag);
+        Assert.DoesNotContain(matching.baseFlag.name, GameHelper.AllCountryCodes.Select(ArtLibrary.FlagKey));
     }
 }

@@ -136,7 +136,9 @@ public class ShopBladeTabTests
     [InlineData(CostBuy.Gem, 50, "gem", "50")]
     [InlineData(CostBuy.Video, 5, "video", "3/5")]
     [InlineData(CostBuy.Day, 2, "text", "Day 2")]
-    [InlineData(CostBuy.Rank, 5, "text", "FISHY")]
+    // a Rank blade names the rank that unlocks it: the one above its price
+    [InlineData(CostBuy.Rank, 3, "text", "SILVER 2")]
+    [InlineData(CostBuy.Rank, 5, "text", "GOLDEN 1")]
     public void A_locked_cell_shows_its_lock_a_raised_icon_and_one_price_marker(CostBuy cost, int price, string marker, string shown)
     {
         using var f = Fixture();

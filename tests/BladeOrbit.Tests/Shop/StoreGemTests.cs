@@ -83,7 +83,9 @@ public sealed class GemStoreTests
         f.Click(Row(f, 0).iapBtn);
         var dialog = PurchaseService.currentDialog;
         Assert.True(dialog.gameObject.activeInHierarchy);
-        Assert.Equal("Buy 60 gems for $0.99?", dialog.message.text);
+        Assert.Equal("Buy 60 gems for 0.99$?", dialog.message.text);
+        // the dialog names the price exactly as the row shows it
+        Assert.Contains(Row(f, 0).cost.text, dialog.message.text);
         Assert.Equal(0, f.gm.PlayerGem);
 
         // the dialog covers the store: another pack cannot be started under it
@@ -104,7 +106,7 @@ public sealed class GemStoreTests
 
         // cancelling credits nothing and leaves the store ready for the next purchase
         f.Click(Row(f, 1).iapBtn);
-        Assert.Equal("Buy 200 gems for $2.99?", dialog.message.text);
+        Assert.Equal("Buy 200 gems for 2.99$?", dialog.message.text);
         f.Click(dialog.cancelBtn);
         Assert.False(dialog.gameObject.activeInHierarchy);
         Assert.Equal(60, f.gm.PlayerGem);

@@ -9,6 +9,9 @@ namespace BladeOrbit.Content.Art;
 static class FlagArt
 {
     public const string PLACEHOLDER = "Unknown";
+    // The slot of a hero who has not arrived yet in matchmaking: no country at all, so it must
+    // not look like the neutral flag that stands for one.
+    public const string WAITING = "ui/flag_waiting";
     const int W = ArtSizes.FLAG_WIDTH, FH = ArtSizes.FLAG_HEIGHT;
     static readonly SKRect FIELD = new(6, 5, W - 6, FH - 8);
 
@@ -29,6 +32,7 @@ static class FlagArt
     {
         foreach (var (code, draw) in FLAGS)
             list.Add(new ArtEntry(ArtLibrary.FlagKey(code), W, FH, ArtSizes.UI_PPU, c => Sticker(c, 3f, 2.5f, layer => Cloth(layer, draw))));
+        list.Add(new ArtEntry(WAITING, W, FH, ArtSizes.UI_PPU, c => Sticker(c, 3f, 2.5f, layer => Cloth(layer, Waiting))));
     }
 
     static void Cloth(SKCanvas c, Action<Ink, SKRect> draw)
@@ -386,5 +390,18 @@ static class FlagArt
         using var lat2 = Shapes.Svg($"M {cx - rr * 0.86f} {cy + rr * 0.5f} Q {cx} {cy + rr * 0.38f} {cx + rr * 0.86f} {cy + rr * 0.5f}");
         k.Stroke(lat1, line, 1.8f);
         k.Stroke(lat2, line, 1.8f);
+    }
+
+    // Dark slate with a dashed frame and three dots: an empty seat, still being filled.
+    static void Waiting(Ink k, SKRect r)
+    {
+        Fill(k, r, Hex(0x3A3F52));
+        var inner = new SKRect(r.Left + 9, r.Top + 8, r.Right - 9, r.Bottom - 8);
+        using var dash = StrokePaint(Alpha(SKColors.White, 0.55f), 3f);
+        using var effect = SKPathEffect.CreateDash([9f, 7f], 0f);
+        dash.PathEffect = effect;
+        k.c.DrawRoundRect(inner, 6, 6, dash);
+        float step = r.Width * 0.17f, rr = r.Height * 0.085f;
+        for (int i = -1; i <= 1; i++) k.Dot(r.MidX + i * step, r.MidY, rr, Alpha(SKColors.White, 0.9f));
     }
 }

@@ -291,23 +291,35 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         Rlgl.Vertex2f(cx + ox, cy - oy);
     }
 
+    // Eight copies around the glyphs make the outline; only outlined labels pay for them.
+    static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    };
+
     void DrawText(Text t, Ui.Rect r, Color c, int canvasHeight)
     {
         var runs = t.runs;
         if (runs.Count == 0) return;
-        float size = t.fontSize;
-        if (size <= 0) return;
+        float baseSize = t.fontSize;
+        if (baseSize <= 0) return;
+        // Widths are measured at the font size and scaled: the font's advances are linear in size.
+        float size = t.FittedFontSize(r, this);
+        float k = size / baseSize;
         float lineHeight = size * 1.15f * t.lineSpacing;
         int lines = t.lineCount;
-        float y0 = canvasHeight - t.BlockTop(r, lines);
+        float y0 = canvasHeight - t.BlockTop(r, lines, size);
+        var outline = t.outlineColor;
+        outline.a *= c.a;
+        bool outlined = t.outlineWidth > 0f && outline.a > 0f;
 
         int runIndex = 0;
         for (int line = 0; line < lines; line++)
         {
-            // width of this line
             float width = 0;
             int first = runIndex;
-            while (runIndex < runs.Count && runs[runIndex].line == line) { width += Measure(runs[runIndex], size); runIndex++; }
+            while (runIndex < runs.Count && runs[runIndex].line == line) { width += Measure(runs[runIndex], baseSize) * k; runIndex++; }
             float x = t.LineStartX(r, width);
             float y = y0 + line * lineHeight;
             for (int i = first; i < runIndex; i++)
@@ -315,8 +327,18 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
                 var run = runs[i];
                 var rc = c;
                 if (run.hasColor) { rc.r = run.color.r; rc.g = run.color.g; rc.b = run.color.b; rc.a = c.a * run.color.a; }
-                fixed (byte* p = run.utf8) RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, ToRl(rc));
-                x += run.measuredWidth;
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                fixed (byte* p = run.utf8)
+                {
+                    if (outlined)
+                    {
+                        var oc = ToRl(outline);
+                        for (int o = 0; o < OutlineOffsets.Length; o++)
+                            RL.DrawTextEx(font, (sbyte*)p, at + OutlineOffsets[o] * t.outlineWidth, size, 0f, oc);
+                    }
+                    RL.DrawTextEx(font, (sbyte*)p, at, size, 0f, ToRl(rc));
+                }
+                x += run.measuredWidth * k;
             }
         }
     }

@@ -29,6 +29,10 @@ public static class AdsService
     internal static AdsOverlay Overlay => overlay;
     // A video or an interstitial is on screen.
     public static bool isShowing => overlay != null && overlay.isShowing;
+    // Canvas pixels the banner strip covers at the bottom of the screen; screens that show it
+    // keep their buttons above.
+    public const float BANNER_HEIGHT = 150f;
+
     public static bool isBannerShowing { get; private set; }
 
     public static void Attach(Scene scene, AdsLook look = default)
@@ -103,7 +107,7 @@ internal sealed class AdsOverlay : Component
         go.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
         var o = go.AddComponent<AdsOverlay>();
 
-        var strip = Node(go.transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(1080, 150));
+        var strip = Node(go.transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0, AdsService.BANNER_HEIGHT * 0.5f), new Vector2(1080, AdsService.BANNER_HEIGHT));
         var stripIm = strip.gameObject.AddComponent<Image>();
         stripIm.color = new Color(0.1f, 0.1f, 0.14f, 0.96f);
         var badge = Node(strip.transform, "Badge", new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 56));

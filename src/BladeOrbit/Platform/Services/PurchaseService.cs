@@ -40,9 +40,10 @@ public static class PurchaseService
         return s is "cancel" or "fail" or "no" or "0" or "false" ? PurchaseAnswer.Cancel : PurchaseAnswer.Complete;
     }
 
-    public static string Price(float dollars) => dollars.ToString(CultureInfo.InvariantCulture);
+    // The one way a price reads, in the store's rows and in the dialog alike: "0.99$".
+    public static string Price(float dollars) => dollars.ToString(CultureInfo.InvariantCulture) + "$";
 
-    public static string ConfirmText(string title, float dollars) => $"Buy {title} for ${Price(dollars)}?";
+    public static string ConfirmText(string title, float dollars) => $"Buy {title} for {Price(dollars)}?";
 
     // False when another purchase is still waiting for its answer or the button names no product.
     public static bool Purchase(PurchaseButton button)
@@ -122,7 +123,7 @@ public sealed class PurchaseButton : Component
     internal void RaiseComplete(string product) => onPurchaseComplete.Invoke(product, scene);
 }
 
-// "Buy <title> for $<cost>?" over everything else, with Buy and Cancel.
+// "Buy <title> for <cost>$?" over everything else, with Buy and Cancel.
 public sealed class PurchaseDialog : Component
 {
     public const int SORTING_ORDER = 1000;

@@ -34,9 +34,17 @@ public sealed class TextRun
 // anything else in angle brackets is shown as typed. Lines break at '\n' only.
 public sealed class Text : Graphic
 {
+    // Shrunk text stops here: below it a label is unreadable anyway.
+    public const float MIN_FITTED_SIZE = 10f;
+
     public int fontSize = 40;
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public float lineSpacing = 1f;
+    // Drawn smaller than fontSize when the text would run out of its rect (never larger).
+    public bool shrinkToFit;
+    // A ring of this colour around every glyph, so the label reads on any ground; 0 draws none.
+    public float outlineWidth;
+    public Color outlineColor = new(0.08f, 0.08f, 0.12f, 1f);
 
     string source = "";
     bool rich = true;
@@ -46,6 +54,11 @@ public sealed class Text : Graphic
     readonly List<TextRun> parsed = new(4);
     int lines = 1;
     string plain = "";
+    // The last fitted size and what it was fitted to: measured again only when one changes.
+    string fittedFrom;
+    float fittedWidth, fittedHeight, fittedSize;
+    int fittedFontSize;
+    ITextMeasure fittedMeasure;
 
     // Labels let presses through unless asked, so HUD text never swallows a steering press.
     public Text() { raycastTarget = false; }
@@ -124,12 +137,44 @@ public sealed class Text : Graphic
         return col == 0 ? r.x : col == 1 ? r.x + (r.width - lineWidth) * 0.5f : r.x + r.width - lineWidth;
     }
 
-    internal float BlockTop(Rect r, int lineCount)
+    internal float BlockTop(Rect r, int lineCount) => BlockTop(r, lineCount, fontSize);
+
+    internal float BlockTop(Rect r, int lineCount, float size)
     {
-        float size = fontSize;
-        float blockHeight = size * 1.15f * lineSpacing * (lineCount - 1) + size;
+        float blockHeight = BlockHeight(lineCount, size);
         int row = (int)alignment / 3;
         return row == 0 ? r.yMax : row == 1 ? r.yMax - (r.height - blockHeight) * 0.5f : r.y + blockHeight;
+    }
+
+    float BlockHeight(int lineCount, float size) => size * 1.15f * lineSpacing * (lineCount - 1) + size;
+
+    // The size the text is drawn at in `r`: fontSize, or with shrinkToFit the largest size at
+    // which the widest line fits the width and all lines fit the height.
+    public float FittedFontSize(Rect r, ITextMeasure measure)
+    {
+        if (!shrinkToFit || fontSize <= 0) return fontSize;
+        Parse();
+        if (ReferenceEquals(fittedFrom, source) && fittedFontSize == fontSize && fittedWidth == r.width
+            && fittedHeight == r.height && ReferenceEquals(fittedMeasure, measure))
+            return fittedSize;
+        float widest = 0f, line = 0f;
+        foreach (char c in plain)
+        {
+            if (c == '\n') { widest = MathF.Max(widest, line); line = 0f; continue; }
+            line += measure.Advance(c, fontSize);
+        }
+        widest = MathF.Max(widest, line);
+        float k = 1f;
+        if (widest > r.width && widest > 0f) k = r.width / widest;
+        float block = BlockHeight(lines, fontSize);
+        if (block > r.height && block > 0f) k = MathF.Min(k, r.height / block);
+        fittedSize = k >= 1f ? fontSize : MathF.Max(MathF.Min(fontSize, MIN_FITTED_SIZE), fontSize * k);
+        fittedFrom = source;
+        fittedFontSize = fontSize;
+        fittedWidth = r.width;
+        fittedHeight = r.height;
+        fittedMeasure = measure;
+        return fittedSize;
     }
 
     void Flush(StringBuilder sb, int line, bool hasColor, Color c)

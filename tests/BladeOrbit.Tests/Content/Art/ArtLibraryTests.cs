@@ -37,7 +37,7 @@ public sealed class ArtLibraryTests(DrawnArt art)
         "banner/first_blood", "banner/double_kill", "banner/triple_kill", "banner/quadra_kill", "banner/penta_kill",
         "banner/hexa_kill", "banner/victory", "ui/panel", "ui/popup", "ui/button", "arena/floor", "arena/wall",
         "fx/magnet", "fx/shield", "fx/speed", "fx/blade_speed", "fx/multikill_speed", "fx/spawn", "fx/hit", "fx/slow_area",
-        "fx/dull_area", "hero/body", "hero/crown", "hero/arrow",
+        "fx/dull_area", "hero/body", "hero/crown", "hero/arrow", "ui/flag_waiting",
     };
 
     public static IEnumerable<object[]> SharedKeys() =>

@@ -57,19 +57,32 @@ public class TransformTests
         Assert.Equal(1, parent.childCount);
     }
 
+    // z rotation in degrees, counter-clockwise positive: the turn that makes up, then right, point along (x, y)
     [Theory]
-    [InlineData(0f, 1f, -90f)]
-    [InlineData(1f, 0f, -180f)]
-    [InlineData(-1f, 0f, 0f)]
-    [InlineData(0f, -1f, 90f)]
-    public void Setting_up_turns_the_object_so_up_points_along_the_vector(float x, float y, float _)
+    [InlineData(0f, 1f, 0f, 90f)]
+    [InlineData(1f, 0f, -90f, 0f)]
+    [InlineData(-1f, 0f, 90f, 180f)]
+    [InlineData(0f, -1f, 180f, -90f)]
+    [InlineData(1f, 1f, -45f, 45f)]
+    [InlineData(-3f, 3f, 45f, 135f)]
+    public void Setting_up_turns_the_object_so_up_points_along_the_vector(float x, float y, float upAngle, float rightAngle)
     {
         var scene = new BladeOrbit.Platform.Scene();
         var t = scene.CreateObject("t").transform;
+        var along = Vector3.Normalize(new Vector3(x, y, 0));
         t.up = new Vector3(x, y, 0);
-        Near(new Vector3(x, y, 0), t.up);
+        Near(along, t.up);
+        SameAngle(upAngle, t.eulerZ);
         t.right = new Vector3(x, y, 0);
-        Near(new Vector3(x, y, 0), t.right);
+        Near(along, t.right);
+        SameAngle(rightAngle, t.eulerZ);
+    }
+
+    // equal as turns: 180 and -180 are the same heading
+    static void SameAngle(float expected, float actual)
+    {
+        float d = ((actual - expected) % 360f + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(d) < 1e-3f, $"angle {actual} is not {expected}");
     }
 
     [Fact]

@@ -36,4 +36,30 @@ public class TextTests
         t.text = "c";
         Assert.Equal("c", t.runs[0].text);
     }
+
+    // Headless glyphs are 0.6 of the size wide: at size 40 each letter is 24 px.
+    [Theory]
+    [InlineData("abcde", 200, 60, true, 40)]                                  // fits: drawn as set
+    [InlineData("abcdefghij", 120, 60, true, 20)]                             // 240 px wide in 120
+    [InlineData("<color=#ff0000>abcdefghij</color>", 120, 60, true, 20)]      // tags take no room
+    [InlineData("ab\ncd\nef", 200, 66, true, 20)]                             // three lines are 132 px tall
+    [InlineData("abcdefghij\nab", 120, 200, true, 20)]                        // the widest line decides
+    [InlineData("abcdefghij", 120, 60, false, 40)]                            // not asked to shrink
+    [InlineData("abcdefghijabcdefghijabcdefghij", 10, 60, true, Text.MIN_FITTED_SIZE)]
+    public void ShrinkToFitDrawsTheTextSmallerUntilItFitsItsRect(string source, float width, float height, bool shrink, float expected)
+    {
+        var t = new Text { text = source, fontSize = 40, shrinkToFit = shrink };
+        Assert.Equal(expected, t.FittedFontSize(new Rect(0, 0, width, height), ApproximateTextMeasure.instance), 3);
+    }
+
+    [Fact]
+    public void AFittedSizeFollowsTheTextAndTheRect()
+    {
+        var t = new Text { text = "abcde", fontSize = 40, shrinkToFit = true };
+        var m = ApproximateTextMeasure.instance;
+        Assert.Equal(40f, t.FittedFontSize(new Rect(0, 0, 120, 60), m), 3);
+        t.text = "abcdefghij";
+        Assert.Equal(20f, t.FittedFontSize(new Rect(0, 0, 120, 60), m), 3);
+        Assert.Equal(30f, t.FittedFontSize(new Rect(0, 0, 180, 60), m), 3);
+    }
 }
