@@ -141,6 +141,9 @@ public sealed class AudioManager : Component
     // shipped clip table.
     public AudioManager(AudioBackend backend, SoundSet sounds = null, SoundData data = null)
     {
+        // Checked here, at start-up, rather than at the first pick-up of a new kind.
+        foreach (var kind in Enum.GetValues<ItemBuffType>())
+            if (!items.ContainsKey(kind)) throw new InvalidOperationException($"no pick-up sound for the booster kind {kind}");
         this.backend = backend ?? new NullAudioBackend();
         this.sounds = sounds;
         this.data = data;
