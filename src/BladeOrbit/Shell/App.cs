@@ -51,8 +51,6 @@ public sealed class App
         }
         var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
         if (!app.OpenStorage(stderr, getEnv)) return 2;
-        // Sound is synthesized while the window and the pictures start.
-        app.sounds = Task.Run(() => SoundLibrary.Shared);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
         catch (DisplayUnavailableException e)
@@ -285,12 +283,15 @@ public sealed class App
     public int RunWindow(TextWriter stderr)
     {
         int status;
+        audio = new RaylibAudio();
+        // Sound is synthesized while the window and the pictures start; with no device (headless
+        // too) nothing is heard, so nothing is made.
+        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
         using (var window = new RaylibWindow())
         {
             scene.inputSource = window;
             scene.renderer = window;
             window.screenshotPath = options.screenshot;
-            audio = new RaylibAudio();
             BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     int canvasHeight;
     readonly RaylibPainter painter;
     bool wasFocused = true;
+    readonly RaylibClipboard clipboard = new();
     bool disposed;
 
     // Set before the last frame; written after that frame's EndDrawing.
@@ -127,6 +128,17 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (RL.IsKeyPressed(KeyboardKey.Tab)) state.FeedKey(Key.Tab);
         if (RL.IsKeyPressed(KeyboardKey.Home)) state.FeedKey(Key.Home);
         if (RL.IsKeyPressed(KeyboardKey.End)) state.FeedKey(Key.End);
+        bool control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl) ||
+            RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper);
+        state.FeedModifiers(control, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        if (control)
+        {
+            if (RL.IsKeyPressed(KeyboardKey.A)) state.FeedKey(Key.A);
+            if (RL.IsKeyPressed(KeyboardKey.C)) state.FeedKey(Key.C);
+            Repeatable(state, KeyboardKey.V, Key.V);
+            if (RL.IsKeyPressed(KeyboardKey.X)) state.FeedKey(Key.X);
+        }
+        state.clipboard = clipboard;
 
         state.EndFrame(scene);
     }
