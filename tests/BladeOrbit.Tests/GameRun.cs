@@ -98,6 +98,23 @@ public sealed class GameRun : IDisposable
         Assert.True(StepUntil(() => !GameController.IsPauseGame, 60 * 4), "play never began");
     }
 
+    // Ends the match through the game's own end entry (as the clock running out does), then
+    // presses through the end screens as a player would, until the home screen is back.
+    public void FinishMatch()
+    {
+        UI.Ins.ShowOnEndGame();
+        var ends = session.ends;
+        var buttons = new Button[] { ends.revenge.noBtn, ends.rankUp.greatBtn, ends.champion.okBtn, ends.bonus.claimBtn };
+        for (int f = 0; f < 60 * 30; f++)
+        {
+            if (!UI.Ins.isInGamePlay && UIHome.ins.gameObject.activeInHierarchy) return;
+            var next = buttons.FirstOrDefault(b => b.gameObject.activeInHierarchy && b.interactable);
+            if (next != null && f % 20 == 0) Tap(next);
+            else Step();
+        }
+        Assert.Fail("the end screens never led back home");
+    }
+
     public void AssertNoErrors() => Assert.True(scene.errorCount == 0, firstError);
 
     sealed class Day : ILocalDate

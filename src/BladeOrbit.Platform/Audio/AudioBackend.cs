@@ -58,6 +58,18 @@ public abstract class AudioBackend : IDisposable
         return LoadFromPcm(name, pcm, sampleRate, channels);
     }
 
+    // A clip known only by its length, for a backend with no device: nothing is heard, so
+    // nothing needs to be made or uploaded.
+    public AudioClip LoadSilent(string name, int sampleRate, int frameCount)
+    {
+        if (hasDevice) throw new InvalidOperationException($"clip '{name}': a backend with a device needs the samples");
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}': sample rate must be positive");
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        var clip = new AudioClip(name, sampleRate, 1, frameCount);
+        Upload(clip, []);
+        return clip;
+    }
+
     protected abstract void Upload(AudioClip clip, short[] samples);
     protected virtual void ApplyMasterVolume(float volume) { }
 

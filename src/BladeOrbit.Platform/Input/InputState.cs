@@ -15,8 +15,9 @@ public struct Touch
     public bool overUi;
 }
 
-// Keys the game reads for text entry and menus.
-public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End }
+// Keys the game reads for text entry and menus; the letters are read with Control held
+// (select all, copy, paste, cut).
+public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, A, C, V, X }
 
 // What the player's pointer and keyboard did this frame. A source feeds raw samples between
 // BeginFrame and EndFrame; EndFrame derives the touch phase and runs the UI event pass, so by
@@ -24,7 +25,7 @@ public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, 
 public sealed class InputState
 {
     const int MOUSE_BUTTONS = 3;
-    const int KEY_COUNT = (int)Key.End + 1;
+    const int KEY_COUNT = (int)Key.X + 1;
     const int MAX_TYPED = 32;
 
     // the primary pointer, as the game sees it
@@ -70,6 +71,13 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keyPressed[(int)key];
 
+    // Modifier keys held this frame (Control stands for Command on a Mac keyboard too).
+    public bool control { get; private set; }
+    public bool shift { get; private set; }
+
+    // Where copy and paste go; none means neither does anything.
+    public IClipboard clipboard { get; set; }
+
     // Characters typed this frame, in order.
     public ReadOnlySpan<char> typedChars => typed.AsSpan(0, typedCount);
 
@@ -79,6 +87,7 @@ public sealed class InputState
         rawCancel = false;
         rawHasPos = false;
         Array.Clear(keyPressed);
+        control = shift = false;
         typedCount = 0;
         for (int i = 1; i < MOUSE_BUTTONS; i++) rawOtherButtons[i] = buttonHeld[i];
     }
@@ -114,6 +123,12 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key) => keyPressed[(int)key] = true;
+
+    public void FeedModifiers(bool controlHeld, bool shiftHeld)
+    {
+        control = controlHeld;
+        shift = shiftHeld;
+    }
 
     public void EndFrame(Scene scene)
     {

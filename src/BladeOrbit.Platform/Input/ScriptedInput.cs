@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputSource
         public bool tap, cancel;
         public string chars;
         public Key? key;
+        public bool control, shift;
     }
 
     readonly Queue<FrameStep> steps = new();
@@ -47,7 +48,14 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public ScriptedInput Type(string text) { steps.Enqueue(new FrameStep { chars = text }); return this; }
-    public ScriptedInput PressKey(Key key) { steps.Enqueue(new FrameStep { key = key }); return this; }
+    public ScriptedInput PressKey(Key key, bool control = false, bool shift = false)
+    {
+        steps.Enqueue(new FrameStep { key = key, control = control, shift = shift });
+        return this;
+    }
+
+    // What Control+V pastes and where Control+C copies to.
+    public readonly MemoryClipboard clipboard = new();
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -59,6 +67,7 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state, Scene scene)
     {
         state.BeginFrame();
+        state.clipboard = clipboard;
         if (hasDirect) { Apply(state, direct); direct = default; hasDirect = false; }
         else if (steps.Count > 0) Apply(state, steps.Dequeue());
         state.EndFrame(scene);
@@ -72,5 +81,6 @@ public sealed class ScriptedInput : IInputSource
         else if (s.position.HasValue) state.FeedPointerPosition(s.position.Value);
         if (s.chars != null) foreach (char c in s.chars) state.FeedChar(c);
         if (s.key.HasValue) state.FeedKey(s.key.Value);
+        state.FeedModifiers(s.control, s.shift);
     }
 }

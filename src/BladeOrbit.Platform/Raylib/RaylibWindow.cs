@@ -20,6 +20,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     int canvasHeight;
     readonly RaylibPainter painter;
     bool wasFocused = true;
+    readonly RaylibClipboard clipboard = new();
     bool disposed;
 
     // Set before the last frame; written after that frame's EndDrawing.
@@ -33,6 +34,8 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
+        // Without a display nothing after this would work; a raw crash would say nothing.
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(60);
         // Escape belongs to the game (back, close popup); only the window's close button quits.
@@ -125,6 +128,17 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (RL.IsKeyPressed(KeyboardKey.Tab)) state.FeedKey(Key.Tab);
         if (RL.IsKeyPressed(KeyboardKey.Home)) state.FeedKey(Key.Home);
         if (RL.IsKeyPressed(KeyboardKey.End)) state.FeedKey(Key.End);
+        bool control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl) ||
+            RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper);
+        state.FeedModifiers(control, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        if (control)
+        {
+            if (RL.IsKeyPressed(KeyboardKey.A)) state.FeedKey(Key.A);
+            if (RL.IsKeyPressed(KeyboardKey.C)) state.FeedKey(Key.C);
+            Repeatable(state, KeyboardKey.V, Key.V);
+            if (RL.IsKeyPressed(KeyboardKey.X)) state.FeedKey(Key.X);
+        }
+        state.clipboard = clipboard;
 
         state.EndFrame(scene);
     }
@@ -199,4 +213,9 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (canvas.Id != 0) RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();
     }
+}
+
+public sealed class DisplayUnavailableException : Exception
+{
+    public DisplayUnavailableException() : base("no display found; run with --headless or set DISPLAY") { }
 }

@@ -11,17 +11,31 @@ public sealed class DataFolder
     public const string SETTINGS_FILE = "settings.json";
     public const string TEMP_SUFFIX = ".tmp";
     public const string DAMAGED_SUFFIX = ".damaged";
+    const string UNSAVED_PREFIX = "blade-orbit-unsaved-";
+
+    // A real profile file is a few kilobytes; anything past this is damage and is never
+    // read whole, so a runaway file cannot take the start down with it.
+    public const int MAX_FILE_BYTES = 1 << 20;
 
     public readonly string path;
 
-    public DataFolder(string path)
+    // A private scratch folder for a session that cannot be saved; removed at exit.
+    public readonly bool unsaved;
+
+    public DataFolder(string path) : this(path, false) { }
+
+    DataFolder(string path, bool unsaved)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("data folder path is empty", nameof(path));
         this.path = Path.GetFullPath(path);
+        this.unsaved = unsaved;
         Directory.CreateDirectory(this.path);
         RemoveStrayTempFiles();
-        ClearObstruction(PathForFile(PREFS_FILE));
     }
+
+    // Unpredictable name, owner-only access: nothing planted in the temporary folder
+    // beforehand can stand in for it.
+    public static DataFolder CreateUnsaved() => new(Directory.CreateTempSubdirectory(UNSAVED_PREFIX).FullName, true);
 
     // Fails when nothing can be written here: a read-only disk, a folder not ours.
     public void CheckWritable()
@@ -29,17 +43,6 @@ public sealed class DataFolder
         string probe = PathForFile(".write-check" + TEMP_SUFFIX);
         File.WriteAllText(probe, "");
         File.Delete(probe);
-    }
-
-    // A folder standing where a stored file belongs can't be read or replaced; it is moved
-    // aside like a damaged file, and the entry counts as missing.
-    void ClearObstruction(string filePath)
-    {
-        if (!Directory.Exists(filePath)) return;
-        string aside = Path.Combine(path, DamagedName(Path.GetFileName(filePath)));
-        if (Directory.Exists(aside)) Directory.Delete(aside, true);
-        else if (File.Exists(aside)) File.Delete(aside);
-        Directory.Move(filePath, aside);
     }
 
     // --data-dir, else $XDG_DATA_HOME/blade-orbit, else ~/.local/share/blade-orbit.
@@ -77,27 +80,14 @@ public sealed class DataFolder
 
     internal string PathForFile(string fileName) => Path.Combine(path, fileName);
 
-    public bool HasKey(string key)
-    {
-        string p = PathForKey(key);
-        ClearObstruction(p);
-        return File.Exists(p);
-    }
+    // Anything standing under the key's name counts: a file, a folder, a link to nowhere.
+    public bool HasKey(string key) => Occupied(PathForKey(key));
 
-    // Throws FileNotFoundException when the key was never written.
-    public string ReadKey(string key)
-    {
-        string p = PathForKey(key);
-        ClearObstruction(p);
-        return File.ReadAllText(p);
-    }
+    // Throws FileNotFoundException when the key was never written, and some I/O error or
+    // InvalidDataException when what stands there cannot be read as a stored text.
+    public string ReadKey(string key) => ReadBounded(PathForKey(key));
 
-    public void WriteKey(string key, string text)
-    {
-        string p = PathForKey(key);
-        ClearObstruction(p);
-        AtomicFile.WriteAllText(p, text);
-    }
+    public void WriteKey(string key, string text) => AtomicFile.WriteAllText(PathForKey(key), text);
 
     public void DeleteKey(string key)
     {
@@ -105,16 +95,56 @@ public sealed class DataFolder
         if (File.Exists(p)) File.Delete(p);
     }
 
-    // Keeps a copy of an unreadable file beside it before it is replaced, so a player who
-    // hand-edited it or changed the save key can still get it back.
+    // Reads a UTF-8 text of at most MAX_FILE_BYTES, without ever holding more than that.
+    public static string ReadBounded(string filePath)
+    {
+        using var fs = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        if (fs.CanSeek && fs.Length > MAX_FILE_BYTES) throw TooLarge(filePath);
+        var bytes = new byte[fs.CanSeek ? (int)fs.Length + 1 : MAX_FILE_BYTES + 1];
+        int n = 0, got;
+        while (n < bytes.Length && (got = fs.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+        if (n > MAX_FILE_BYTES) throw TooLarge(filePath);
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, n), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    static InvalidDataException TooLarge(string filePath)
+        => new($"{Path.GetFileName(filePath)} is larger than {MAX_FILE_BYTES} bytes");
+
+    // Moves whatever stands under a stored name (an unreadable file, a folder, a link) to
+    // its dot-named copy, so the entry can be written afresh and the player can still get
+    // the old one back. Throws when it cannot be moved; the caller must then not write.
     public void SetAside(string fileName)
     {
         string source = PathForFile(fileName);
-        if (!File.Exists(source)) return;
-        File.Copy(source, PathForFile(DamagedName(fileName)), overwrite: true);
+        if (!Occupied(source)) return;
+        string aside = PathForFile(DamagedName(fileName));
+        Remove(aside);
+        if (IsRealFolder(source)) Directory.Move(source, aside);
+        else File.Move(source, aside);
+    }
+
+    // For a file that stays in use (the preference store) while some of its values are
+    // repaired: the copy keeps the bad values, the file itself is rewritten in place.
+    public void CopyAside(string fileName)
+    {
+        string source = PathForFile(fileName);
+        if (File.Exists(source)) File.Copy(source, PathForFile(DamagedName(fileName)), overwrite: true);
     }
 
     public static string DamagedName(string fileName) => "." + fileName + DAMAGED_SUFFIX;
+
+    static bool IsLink(string p) => new FileInfo(p).LinkTarget != null;
+
+    static bool IsRealFolder(string p) => Directory.Exists(p) && !IsLink(p);
+
+    internal static bool Occupied(string p) => File.Exists(p) || Directory.Exists(p) || IsLink(p);
+
+    static void Remove(string p)
+    {
+        if (IsRealFolder(p)) Directory.Delete(p, true);
+        else if (Occupied(p)) File.Delete(p);
+    }
 
     // A temp file still here was left by a write that never reached its rename; the file it
     // was meant to replace still holds the old value.

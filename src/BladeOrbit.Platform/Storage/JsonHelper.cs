@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace BladeOrbit.Platform.Storage;
 
@@ -13,10 +14,13 @@ public static class JsonHelper
     }
 
     // Names typed by the player are kept readable; nothing stored is ever embedded in HTML.
+    // A text with fields the record does not have, or a field twice, is not a stored value.
     internal static readonly JsonSerializerOptions Compact = new()
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
     };
 
     internal static readonly JsonSerializerOptions Pretty = new(Compact) { WriteIndented = true };

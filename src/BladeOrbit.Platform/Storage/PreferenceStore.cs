@@ -21,23 +21,27 @@ public sealed class PreferenceStore
         values = Load(out damaged);
     }
 
+    // Whatever keeps the file from being read (bad text, no permission, a folder or a dead
+    // link in its place, a runaway size) is damage. Only a file that cannot even be moved
+    // aside stops the store from opening: writing over it would destroy it.
     JsonObject Load(out bool wasDamaged)
     {
         wasDamaged = false;
-        if (!File.Exists(filePath)) return new JsonObject();
+        if (!DataFolder.Occupied(filePath)) return new JsonObject();
         try
         {
             // Parsing is lazy: counting builds the object, and a repeated key fails here.
-            if (JsonNode.Parse(File.ReadAllText(filePath)) is JsonObject obj && obj.Count >= 0) return obj;
+            if (JsonNode.Parse(DataFolder.ReadBounded(filePath)) is JsonObject obj && obj.Count >= 0) return obj;
         }
-        catch (JsonException) { }
-        catch (ArgumentException) { }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
         wasDamaged = true;
         folder.SetAside(DataFolder.PREFS_FILE);
         return new JsonObject();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string[] Keys() => values.Select(kv => kv.Key).ToArray();
 
     public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int v) ? v : defaultValue;
 

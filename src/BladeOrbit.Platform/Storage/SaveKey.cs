@@ -21,7 +21,7 @@ public static class SaveKey
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Parse(fromEnv, ENV_VAR);
 
         string settings = folder.PathForFile(DataFolder.SETTINGS_FILE);
-        if (File.Exists(settings))
+        if (DataFolder.Occupied(settings))
         {
             string fromFile = ReadSetting(settings);
             if (fromFile != null) return Parse(fromFile, settings);
@@ -29,12 +29,23 @@ public static class SaveKey
         return Convert.FromBase64String(DEFAULT_KEY_BASE64);
     }
 
+    // Every way the file can be wrong is the player's setting being wrong: it is named, never
+    // taken for an unwritable folder or silently skipped.
     static string ReadSetting(string settingsPath)
     {
-        JsonNode root;
-        try { root = JsonNode.Parse(File.ReadAllText(settingsPath)); }
+        JsonObject obj;
+        try
+        {
+            var root = JsonNode.Parse(DataFolder.ReadBounded(settingsPath), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            obj = root as JsonObject ?? throw new InvalidDataException($"{settingsPath}: expected a JSON object");
+            _ = obj.Count;
+        }
         catch (JsonException e) { throw new InvalidDataException($"{settingsPath}: not valid JSON ({e.Message})"); }
-        if (root is not JsonObject obj) throw new InvalidDataException($"{settingsPath}: expected a JSON object");
+        catch (ArgumentException) { throw new InvalidDataException($"{settingsPath}: a setting is given more than once"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{settingsPath}: cannot be read ({e.Message})");
+        }
         var node = obj[SETTINGS_FIELD];
         if (node == null) return null;
         if (node is JsonValue v && v.TryGetValue(out string s) && !string.IsNullOrWhiteSpace(s)) return s;

@@ -8,7 +8,7 @@ public static class SavingDataWithJson
         => folder.WriteKey(path, JsonHelper.ObjectToJson(data));
 
     public static void SaveDataWithEncrypt<T>(SecurePrefs secure, T data, string path)
-        => secure.folder.WriteKey(path, secure.EncryptString(JsonHelper.ObjectToJson(data)));
+        => secure.folder.WriteKey(path, secure.EncryptString(JsonHelper.ObjectToJson(data), path));
 
     // Development only: writes data-asset text to a full path outside the data folder.
     public static void SaveAsset<T>(T data, string path)
@@ -18,13 +18,13 @@ public static class SavingDataWithJson
         => JsonHelper.ObjectFromJson<T>(folder.ReadKey(path));
 
     public static T LoadDataWithEncrypt<T>(SecurePrefs secure, string path)
-        => JsonHelper.ObjectFromJson<T>(secure.DecryptString(secure.folder.ReadKey(path)));
+        => JsonHelper.ObjectFromJson<T>(secure.DecryptString(secure.folder.ReadKey(path), path));
 
     public static void SaveListData<T>(DataFolder folder, List<T> list, string path)
         => folder.WriteKey(path, JsonHelper.ToJson(list));
 
     public static void SaveListDataWithEncrypt<T>(SecurePrefs secure, List<T> list, string path)
-        => secure.folder.WriteKey(path, secure.EncryptString(JsonHelper.ToJson(list)));
+        => secure.folder.WriteKey(path, secure.EncryptString(JsonHelper.ToJson(list), path));
 
     public static List<T> LoadListData<T>(DataFolder folder, string path)
         => JsonHelper.FromJson<T>(folder.ReadKey(path));
@@ -48,6 +48,6 @@ public static class SavingDataWithJson
             SaveListDataWithEncrypt(secure, defaultValue, path);
             return new List<T>();
         }
-        return JsonHelper.FromJson<T>(secure.DecryptString(secure.folder.ReadKey(path)));
+        return JsonHelper.FromJson<T>(secure.DecryptString(secure.folder.ReadKey(path), path));
     }
 }

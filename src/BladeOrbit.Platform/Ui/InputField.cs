@@ -8,9 +8,11 @@ namespace BladeOrbit.Platform.Ui;
 public enum ContentType { Standard, IntegerNumber }
 
 // A one-line text box. A press on it starts editing with the caret where it was pressed (a
-// drag selects); typed characters, Backspace, Delete and Left/Right/Home/End edit; Enter,
-// Escape or a press anywhere else ends editing and raises onEndEdit once. Typed text keeps
-// printable characters only. Setting `text` from code takes it as given.
+// drag selects); typed characters, Backspace, Delete and Left/Right/Home/End edit (with Shift
+// the arrows and Home/End extend the selection); Control+A selects all, Control+C and +X copy and
+// cut the selection, Control+V pastes at the caret through the same filter and length limit as
+// typing. Enter, Escape or a press anywhere else ends editing and raises onEndEdit once. Typed
+// text keeps printable characters only. Setting `text` from code takes it as given.
 public sealed class InputField : Component, IUiHitArea
 {
     public int characterLimit;          // 0: no limit
@@ -183,6 +185,15 @@ public sealed class InputField : Component, IUiHitArea
         for (int i = 0; i < typed.Length; i++)
             if (Accepts(typed[i])) changed |= Insert(typed[i]);
 
+        if (input.control)
+        {
+            if (input.GetKeyDown(Key.A)) { SelectAll(); moved = true; }
+            if ((input.GetKeyDown(Key.C) || input.GetKeyDown(Key.X)) && hasSelection)
+                input.clipboard?.SetText(new string(buffer, selectionStart, selectionEnd - selectionStart));
+            if (input.GetKeyDown(Key.X)) changed |= DeleteSelection();
+            if (input.GetKeyDown(Key.V)) changed |= Paste(input.clipboard?.GetText());
+        }
+
         if (input.GetKeyDown(Key.Backspace))
         {
             if (hasSelection) changed |= DeleteSelection();
@@ -193,10 +204,13 @@ public sealed class InputField : Component, IUiHitArea
             if (hasSelection) changed |= DeleteSelection();
             else if (caret < length) { Remove(caret, 1); changed = true; }
         }
-        if (input.GetKeyDown(Key.Left)) { caret = anchor = hasSelection ? selectionStart : Math.Max(0, caret - 1); moved = true; }
-        if (input.GetKeyDown(Key.Right)) { caret = anchor = hasSelection ? selectionEnd : Math.Min(length, caret + 1); moved = true; }
-        if (input.GetKeyDown(Key.Home)) { caret = anchor = 0; moved = true; }
-        if (input.GetKeyDown(Key.End)) { caret = anchor = length; moved = true; }
+        bool extend = input.shift;
+        if (input.GetKeyDown(Key.Left))
+            moved |= MoveCaret(!extend && hasSelection ? selectionStart : Math.Max(0, caret - 1), extend);
+        if (input.GetKeyDown(Key.Right))
+            moved |= MoveCaret(!extend && hasSelection ? selectionEnd : Math.Min(length, caret + 1), extend);
+        if (input.GetKeyDown(Key.Home)) moved |= MoveCaret(0, extend);
+        if (input.GetKeyDown(Key.End)) moved |= MoveCaret(length, extend);
 
         if (changed || moved) blinkStart = time.unscaledTimeExact;
         if (changed)
@@ -207,6 +221,31 @@ public sealed class InputField : Component, IUiHitArea
         }
         if (focusedFlag && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)))
             RenderWorld.Of(scene).ui.Focus(null);
+    }
+
+    bool MoveCaret(int to, bool extend)
+    {
+        caret = to;
+        if (!extend) anchor = to;
+        return true;
+    }
+
+    // What the field accepts of `pasted` replaces the selection, up to the length limit; a paste
+    // with nothing acceptable in it leaves the field as it was.
+    bool Paste(string pasted)
+    {
+        if (string.IsNullOrEmpty(pasted)) return false;
+        bool any = false;
+        foreach (char c in pasted) any |= Accepts(c);
+        if (!any) return false;
+        bool changed = DeleteSelection();
+        foreach (char c in pasted)
+        {
+            if (!Accepts(c)) continue;
+            if (!Insert(c)) break;
+            changed = true;
+        }
+        return changed;
     }
 
     bool Insert(char c)

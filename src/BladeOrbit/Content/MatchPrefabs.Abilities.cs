@@ -70,6 +70,10 @@ public sealed partial class MatchPrefabs
         go.AddComponent<CircleCollider2D>().radius = ITEM_RADIUS;
     }
 
-    // Booster icons by their art keys; a picture not drawn yet leaves the icon empty.
-    public void BindBoosterIcons(BoosterData data) => data.BindIcons(Art);
+    // Booster icons by their art keys. Without an art library the icons stay empty; with one, a key
+    // it does not draw stops the start.
+    public void BindBoosterIcons(BoosterData data)
+    {
+        if (art != null) data.BindIcons(Art);
+    }
 }

@@ -102,7 +102,7 @@ public sealed partial class MatchPrefabs
         sr.sortingOrder = 140;
         if (sr.sprite != null) FitWidth(shadow.transform, sr.sprite, FACE_SIZE * 1.02f);
 
-        kc.defineID = go.AddComponent<PlayerDefineID>();
+        kc.defineID = go.AddComponent(new PlayerDefineID { crownPicture = Art("hero/crown") });
         AddAbilityParts(go, mask);
     }
 

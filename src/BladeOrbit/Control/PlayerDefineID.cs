@@ -20,6 +20,9 @@ public sealed class PlayerDefineID : Component
     public Text knifeCountText;
     public GameObject obj;
 
+    // The crown's picture, given by the hero's prefab before the badge is built.
+    public Sprite crownPicture;
+
     // Sprites of the rank groups, lowest first; filled from the rank ladder's icons.
 
     // Above the ring: its radius plus this margin.
@@ -51,9 +54,14 @@ public sealed class PlayerDefineID : Component
         knifeCountText.color = new Color(1f, 0.86f, 0.3f, 1f);
         var crown = scene.CreateObject("Crown", go.transform);
         var crt = crown.AddComponent<RectTransform>();
-        crt.anchoredPosition = new Vector2(0, 78);
-        crt.sizeDelta = new Vector2(70, 56);
-        crown.AddComponent<Image>().color = new Color(1f, 0.82f, 0.2f, 1f);
+        crt.anchoredPosition = new Vector2(0, 84);
+        crt.sizeDelta = new Vector2(76, 76);
+        var crownIm = crown.AddComponent<Image>();
+        crownIm.sprite = crownPicture;
+        crownIm.preserveAspect = true;
+        crownIm.raycastTarget = false;
+        // Without a picture (no art loaded) the crown is still a visible gold box.
+        if (crownPicture == null) crownIm.color = new Color(1f, 0.82f, 0.2f, 1f);
         obj = crown;
         obj.SetActive(false);
     }

@@ -36,8 +36,9 @@ public static class EmotePlayer
         return totalKills >= 2;
     }
 
-    // After a tally of the player's kills: the streak, then the crown taken, then first blood,
-    // so that on a first kill the first-blood face is the one that stays.
+    // The one mapping from a tally of kills to faces, run by the kill tally: the streak, then the
+    // crown taken, then first blood, so that on a first kill the first-blood face is the one that stays.
+    // Bots show nothing (Show refuses them).
     public static void ShowKills(KnifeController ring, int totalKills, bool firstBlood, bool shutdown)
     {
         if (TryStreak(totalKills, out var streak)) Show(ring, streak);
@@ -45,8 +46,9 @@ public static class EmotePlayer
         if (firstBlood) Show(ring, MotionType.FirstBlood);
     }
 
-    // The leader wears the crown on its badge.
-    public static bool HoldsCrown(KnifeController ring) => ring?.defineID?.obj != null && ring.defineID.obj.activeSelf;
+    // The leader wears the crown on its badge; a dead hero's stale crown does not count.
+    public static bool HoldsCrown(KnifeController ring) =>
+        ring != null && !ring.isDeath && ring.defineID?.obj != null && ring.defineID.obj.activeSelf;
 
     public static Sprite Face(MaskType type)
     {

@@ -122,14 +122,14 @@ public sealed class UIBonus : Component
         AudioManager.ins?.PlayMusic(MusicType.HomeMusic);
         isCanGet = false;
         var gm = GameManager.ins;
-        if (gm != null) gm.VideoCount += 1;
+        if (gm != null) gm.VideoCount = StoredNumber.Add(gm.VideoCount, 1);
         Grant(totalCoin * xRewardValue);
     }
 
     void Grant(int coins)
     {
         var gm = GameManager.ins;
-        if (gm != null) gm.PlayerCoin += coins;
+        if (gm != null) gm.PlayerCoin = StoredNumber.Add(gm.PlayerCoin, coins);
         UIGeneral.ins?.ShowCoin();
         if (anim != null && anim.Has(LEAVE_CLIP)) anim.Play(LEAVE_CLIP);
         else OnComplete();

@@ -25,13 +25,28 @@ public sealed class UIGamePlay : Component
 
     public override void OnCreate() => scene.Publish(this);
 
+    // The match is set up and its heroes are spawned: before its first frame is drawn the HUD
+    // shows this match (full clock, its line-up), nothing of the last one.
+    public void ShowNewMatch()
+    {
+        if (timeCDText != null) timeCDText.text = ClockText(MATCH_SECONDS);
+        HideLastMatch();
+        uiHighlight?.Restart();
+        uiRanking?.Ranking();
+    }
+
     public void OnStartNewGame()
     {
         if (cdCt != null) StopCoroutine(cdCt);
+        HideLastMatch();
+        cdCt = StartCoroutine(ICountDown());
+    }
+
+    void HideLastMatch()
+    {
         uiHighlight?.gameObject.SetActive(false);
         uiVictory?.SetActive(false);
         uiKill?.OnStartNewGame();
-        cdCt = StartCoroutine(ICountDown());
     }
 
     public void OnEndGame()

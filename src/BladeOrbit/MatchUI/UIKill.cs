@@ -78,10 +78,12 @@ public sealed class UIKill : Component
         if (p2Name != null) p2Name.text = data.p2Name ?? "";
     }
 
+    // A feed routine stopped by the HUD's hiding never hid its panel, so the panel goes here too.
     public void OnStartNewGame()
     {
         kills = new Queue<KillData>();
         if (ct != null) StopCoroutine(ct);
         ct = null;
+        if (panel != null) panel.SetActive(false);
     }
 }

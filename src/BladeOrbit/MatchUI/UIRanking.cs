@@ -57,9 +57,19 @@ public sealed class UIRanking : Component
             }
             else items[i].gameObject.SetActive(false);
         }
+        // A player placed below the rows shown still sees their own place: in the last row.
+        int mine = PlayerPlace(order);
+        if (items.Count > 0 && mine >= items.Count) items[^1].SetUp(order[mine], mine);
         var alive = GameController.ins.activeControllers;
         for (int i = 0; i < alive.Count; i++)
             alive[i].defineID?.SetCrown(alive[i].heroInfor?.heroName == first);
+    }
+
+    static int PlayerPlace(List<HeroInfor> standing)
+    {
+        for (int i = 0; i < standing.Count; i++)
+            if (standing[i].isPlayer) return i;
+        return -1;
     }
 
     // Points, then kills, then the later death first; ties keep the hero list's order.

@@ -34,6 +34,7 @@ public sealed class UI_InGame : Component
         isInMatch = true;
         gamePlay?.gameObject.SetActive(true);
         if (champion != null) champion.isCanShow = true;
+        gamePlay?.ShowNewMatch();
         gamePlay?.uiRanking?.Generate();
     }
 

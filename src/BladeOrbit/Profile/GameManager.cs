@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
 using BladeOrbit.Emotes;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Storage;
@@ -43,9 +42,10 @@ public sealed class GameManager : Component
         Fixed.PLAYER_COIN, Fixed.PLAYER_GEM, Fixed.DAY_CONNECT, Fixed.IS_SOUND_ON, Fixed.Is_USE_VIBRATE, Fixed.VIDEO,
     ];
 
-    readonly SecurePrefs secure;
-    readonly PreferenceStore prefs;
-    readonly DataFolder folder;
+    // Replaced by a scratch store when the profile cannot be read safely (PlayUnsaved).
+    SecurePrefs secure;
+    PreferenceStore prefs;
+    DataFolder folder;
     readonly ILocalDate localDate;
     readonly IDeviceCountry deviceCountry;
 
@@ -65,14 +65,26 @@ public sealed class GameManager : Component
     List<PlayerMotionEquipment> motions;
     bool prefsSetAside;
 
-    public GameManager(SecurePrefs securePrefs, ILocalDate localDate, IDeviceCountry deviceCountry)
+    // One line per repair made at load, for the player to read; the game does not stop for them.
+    readonly Action<string> notice;
+
+    public GameManager(SecurePrefs securePrefs, ILocalDate localDate, IDeviceCountry deviceCountry, Action<string> notice = null)
     {
-        secure = securePrefs ?? throw new ArgumentNullException(nameof(securePrefs));
-        prefs = securePrefs.prefs;
-        folder = securePrefs.folder;
+        UseStore(securePrefs ?? throw new ArgumentNullException(nameof(securePrefs)));
+        this.notice = notice ?? (static m => Console.Error.WriteLine("BladeOrbit: " + m));
         this.localDate = localDate ?? throw new ArgumentNullException(nameof(localDate));
         this.deviceCountry = deviceCountry ?? throw new ArgumentNullException(nameof(deviceCountry));
     }
+
+    void UseStore(SecurePrefs store)
+    {
+        secure = store;
+        prefs = store.prefs;
+        folder = store.folder;
+    }
+
+    // The store this session writes to; a scratch one when the session is not saved.
+    public SecurePrefs store => secure;
 
     // Each setter writes before it changes the field: a failed write leaves both as they were.
 
@@ -85,13 +97,13 @@ public sealed class GameManager : Component
     public int PlayerGem
     {
         get => playerGem;
-        set { secure.SetInt(Fixed.PLAYER_GEM, value); playerGem = value; }
+        set { value = Math.Max(0, value); secure.SetInt(Fixed.PLAYER_GEM, value); playerGem = value; }
     }
 
     public int PlayerCoin
     {
         get => playerCoin;
-        set { secure.SetInt(Fixed.PLAYER_COIN, value); playerCoin = value; }
+        set { value = Math.Max(0, value); secure.SetInt(Fixed.PLAYER_COIN, value); playerCoin = value; }
     }
 
     public List<PlayerKnifeInfor> PlayerKnifes
@@ -151,7 +163,7 @@ public sealed class GameManager : Component
     public int VideoCount
     {
         get => videoCount;
-        set { secure.SetInt(Fixed.VIDEO, value); videoCount = value; }
+        set { value = Math.Max(0, value); secure.SetInt(Fixed.VIDEO, value); videoCount = value; }
     }
 
     public List<PlayerMotionEquipment> Motions
@@ -167,12 +179,50 @@ public sealed class GameManager : Component
     public override void Awake()
     {
         StartServices();
-        if (IsFirstPlayGame()) FirstPlay();
-        else
+        if (IsFirstPlayGame())
         {
-            LoadProfile();
-            CheckNewDay();
+            FirstPlay();
+            return;
         }
+        bool olderForm = secure.ReadsUnboundValues;
+        try { LoadProfile(); }
+        catch (EntryUnavailableException e)
+        {
+            PlayUnsaved(e.Message);
+            return;
+        }
+        if (olderForm) RewriteInCurrentForm();
+        CheckNewDay();
+    }
+
+    // An entry that could neither be read nor moved aside: writing over it would destroy it,
+    // so nothing more is written to the player's folder this session.
+    void PlayUnsaved(string why)
+    {
+        notice($"cannot load the profile in {folder.path} ({why}); this session will not be saved");
+        UseStore(SecurePrefs.OpenUnsaved());
+        FirstPlay();
+    }
+
+    // A profile from before values were bound to their names: every entry is stored again
+    // in the current form, and only then the marker, so a start cut off half-way reads the
+    // mix of both forms again next time.
+    void RewriteInCurrentForm()
+    {
+        PlayerCoin = playerCoin;
+        PlayerGem = playerGem;
+        DayConnect = dayConnect;
+        VideoCount = videoCount;
+        PlayerInformation = playerInfor;
+        PlayerKnifes = playerKnifes;
+        PlayerMasks = playerMasks;
+        DailyGifts = dailyGifts;
+        DayOnLine = dayOnLine;
+        MissionLevel = missionLevel;
+        MissionInfor = missionInfor;
+        Motions = motions;
+        secure.ResealPreferences();
+        secure.MarkCurrentFormat();
     }
 
     // The object pool (Poolers) is started here, before any screen takes an object from it.
@@ -196,6 +246,7 @@ public sealed class GameManager : Component
     void FirstPlay()
     {
         prefs.SetInt(Fixed.IS_FIRST_PLAY, 1);
+        secure.MarkCurrentFormat();
         PlayerCoin = 0;
         PlayerGem = 0;
         DayConnect = 0;
@@ -220,15 +271,17 @@ public sealed class GameManager : Component
     public void InitMotion() => Motions = ProfileDefaults.Motions();
 
     // Loading sets the fields without storing, except that an entry which is missing or
-    // unreadable takes its first-play value, and one of the wrong shape is completed; those
-    // are stored again so the next start reads them cleanly. Everything else stays as it was.
+    // unreadable takes its first-play value, and one with a value out of range or of the
+    // wrong length is mended; those are stored again so the next start reads them cleanly.
+    // Each entry is read whole or not at all. Everything else stays as it was.
     void LoadProfile()
     {
         if (!prefs.HasKey(Fixed.IS_FIRST_PLAY)) prefs.SetInt(Fixed.IS_FIRST_PLAY, 1);
+        if (prefs.damaged) notice($"{DataFolder.PREFS_FILE} could not be read; it is kept as {DataFolder.DamagedName(DataFolder.PREFS_FILE)}");
 
-        dayConnect = LoadSecureInt(Fixed.DAY_CONNECT, v => DayConnect = v);
-        playerCoin = LoadSecureInt(Fixed.PLAYER_COIN, v => PlayerCoin = v);
-        playerGem = LoadSecureInt(Fixed.PLAYER_GEM, v => PlayerGem = v);
+        dayConnect = LoadSecureInt(Fixed.DAY_CONNECT, 0, ProfileDefaults.MAX_DAY_CONNECT, v => DayConnect = v);
+        playerCoin = LoadSecureInt(Fixed.PLAYER_COIN, 0, int.MaxValue, v => PlayerCoin = v);
+        playerGem = LoadSecureInt(Fixed.PLAYER_GEM, 0, int.MaxValue, v => PlayerGem = v);
         playerInfor = LoadFile(Fixed.PLAYER_INFOR,
             () => secure.LoadObject<PlayerInfor>(Fixed.PLAYER_INFOR),
             (PlayerInfor p, out bool changed) => ProfileDefaults.Complete(p, deviceCountry.CountryCode, out changed),
@@ -252,20 +305,29 @@ public sealed class GameManager : Component
             () => ProfileDefaults.DayOnLine(localDate.Today), v => DayOnLine = v);
         missionLevel = LoadFile(Fixed.MISSION_LEVEL,
             () => secure.LoadList<int>(Fixed.MISSION_LEVEL),
-            (List<int> l, out bool changed) => ProfileDefaults.CompleteLength(l, Enum.GetValues<MissionType>().Length, out changed),
+            ProfileDefaults.CompleteMissionLevel,
             ProfileDefaults.MissionLevel, v => MissionLevel = v);
         missionInfor = LoadFile(Fixed.MISSION,
             () => secure.LoadList<PlayerMissionInfor>(Fixed.MISSION),
             (List<PlayerMissionInfor> l, out bool changed) => ProfileDefaults.Complete(l, missionLevel, out changed),
             ProfileDefaults.Missions, v => MissionInfor = v);
-        videoCount = LoadSecureInt(Fixed.VIDEO, v => VideoCount = v);
+        videoCount = LoadSecureInt(Fixed.VIDEO, 0, int.MaxValue, v => VideoCount = v);
         motions = LoadFile(Fixed.Motion,
             () => secure.LoadList<PlayerMotionEquipment>(Fixed.Motion),
             ProfileDefaults.Complete, ProfileDefaults.Motions, v => Motions = v);
+
+        var equipped = ProfileDefaults.MendEquipment(playerInfor, playerKnifes, playerMasks, out bool mended);
+        if (mended)
+        {
+            notice($"\"{Fixed.PLAYER_INFOR}\": the equipped blade or hero is not owned; the starter is equipped");
+            Recovering(Fixed.PLAYER_INFOR, () => PlayerInformation = equipped);
+        }
     }
 
     delegate T Completion<T>(T stored, out bool changed);
 
+    // Whatever keeps an entry from being read (bad text, a wrong shape, no permission, a
+    // folder or a dead link in its place, a runaway size) is that entry's damage.
     T LoadFile<T>(string key, Func<T> read, Completion<T> complete, Func<T> makeDefault, Action<T> store)
     {
         T value;
@@ -273,28 +335,42 @@ public sealed class GameManager : Component
         try
         {
             value = read();
-            if (value == null) throw new InvalidDataException($"\"{key}\" holds no value");
+            if (value == null) throw new InvalidDataException("it holds no value");
             value = complete(value, out changed);
+            if (changed) notice($"\"{key}\": values out of range or missing were mended");
         }
-        catch (Exception e) when (IsDamage(e))
+        catch (Exception e) when (e is not EntryUnavailableException)
         {
-            folder.SetAside(key);
+            bool wasThere = folder.HasKey(key);
+            Recovering(key, () => folder.SetAside(key));
+            if (wasThere) notice($"\"{key}\" could not be read ({e.Message}); it is kept as {DataFolder.DamagedName(key)} and starts again from its first-play value");
             value = makeDefault();
             changed = true;
         }
-        if (changed) store(value);
+        if (changed) Recovering(key, () => store(value));
         return value;
     }
 
-    int LoadSecureInt(string key, Action<int> store)
+    int LoadSecureInt(string key, int min, int max, Action<int> store)
     {
+        int value = 0;
         if (secure.HasKey(key))
         {
-            try { return secure.GetInt(key); }
-            catch (CryptographicException) { SetAsidePrefs(); }
+            try
+            {
+                value = secure.GetInt(key);
+                if (value >= min && value <= max) return value;
+                notice($"\"{key}\": {value} is out of range and was mended");
+                value = Math.Clamp(value, min, max);
+            }
+            catch (CryptographicException e)
+            {
+                notice($"\"{key}\" could not be read ({e.Message}); it starts again from 0");
+                SetAsidePrefs();
+            }
         }
-        store(0);
-        return 0;
+        Recovering(key, () => store(value));
+        return value;
     }
 
     // Only a stored 1 is on; a missing or non-number value takes the first-play "on".
@@ -302,7 +378,7 @@ public sealed class GameManager : Component
     {
         if (prefs.TryGetInt(key, out int v)) return v == 1;
         if (prefs.HasKey(key)) SetAsidePrefs();
-        store(true);
+        Recovering(key, () => store(true));
         return true;
     }
 
@@ -311,13 +387,17 @@ public sealed class GameManager : Component
     {
         if (prefsSetAside) return;
         prefsSetAside = true;
-        folder.SetAside(DataFolder.PREFS_FILE);
+        Recovering(DataFolder.PREFS_FILE, () => folder.CopyAside(DataFolder.PREFS_FILE));
     }
 
-    // Conditions of the stored text itself. Other I/O errors (permissions, a failing disk)
-    // go to the caller: replacing a file that could not be read would destroy it.
-    static bool IsDamage(Exception e) =>
-        e is FileNotFoundException or JsonException or CryptographicException or InvalidDataException;
+    // A repair that cannot be made leaves the load unfinished; see PlayUnsaved.
+    static void Recovering(string key, Action repair)
+    {
+        try { repair(); }
+        catch (Exception e) { throw new EntryUnavailableException($"\"{key}\" cannot be read or replaced: {e.Message}", e); }
+    }
+
+    sealed class EntryUnavailableException(string message, Exception inner) : IOException(message, inner);
 
     public void ChangeKnifes(PlayerKnifeInfor infor)
     {

@@ -73,7 +73,7 @@ public sealed class MissionController : Component
             var old = list[i];
             if (old.missionType != type) continue;
             var m = old;
-            m.missionValue++;
+            m.missionValue = StoredNumber.Add(m.missionValue, 1);
             list[i] = m;
             try { gm.MissionInfor = list; }
             catch { list[i] = old; throw; }
@@ -137,7 +137,7 @@ public sealed class MissionController : Component
         var gm = GameManager.ins;
         var def = Definition(gm.MissionInfor[index]);
         bool isCoin = def.rewardType == MissionRewardType.Coin;
-        if (byVideo) gm.VideoCount += 1;
+        if (byVideo) gm.VideoCount = StoredNumber.Add(gm.VideoCount, 1);
         Pay(isCoin, def.valueGet);
         reward?.ShowReward(isCoin, def.valueGet);
         LevelUp(type);
@@ -151,12 +151,12 @@ public sealed class MissionController : Component
         if (gm == null || value == 0) return;
         if (isCoin)
         {
-            gm.PlayerCoin += value;
+            gm.PlayerCoin = StoredNumber.Add(gm.PlayerCoin, value);
             UIGeneral.ins?.ShowCoin();
         }
         else
         {
-            gm.PlayerGem += value;
+            gm.PlayerGem = StoredNumber.Add(gm.PlayerGem, value);
             UIGeneral.ins?.ShowGem();
         }
     }

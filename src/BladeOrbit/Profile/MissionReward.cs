@@ -77,7 +77,7 @@ public sealed class MissionReward : Component
         if (!completed || settled) return;
         settled = true;
         var gm = GameManager.ins;
-        if (gm != null) gm.VideoCount += 1;
+        if (gm != null) gm.VideoCount = StoredNumber.Add(gm.VideoCount, 1);
         controller?.OnShow();
         MissionController.Pay(isCoin, rewardValue * (xRewardValue - 1));
         Fade(hide ??= Hide);

@@ -1,46 +1,49 @@
+using System.Text.Json.Serialization;
 using BladeOrbit.Emotes;
 using BladeOrbit.Shop;
 
 namespace BladeOrbit.Profile;
 
-// Stored records: the field order here is the key order of the stored JSON.
+// Stored records: the field order here is the key order of the stored JSON. A stored
+// record without one of its numbers or switches has the wrong shape and is damage; the
+// texts of the player record may be missing and are completed.
 
 public struct PlayerInfor
 {
     public string countryName;
     public string countryCode;
     public string playerName;
-    public RankType playerRank;
-    public int playerPoint;
-    public KnifeType playerEquipKnife;
-    public MaskType playerEquipMask;
+    [JsonRequired] public RankType playerRank;
+    [JsonRequired] public int playerPoint;
+    [JsonRequired] public KnifeType playerEquipKnife;
+    [JsonRequired] public MaskType playerEquipMask;
 }
 
 public struct PlayerKnifeInfor
 {
-    public KnifeType knifeType;
-    public bool isUnlock;
-    public int knifeVideoCount;
+    [JsonRequired] public KnifeType knifeType;
+    [JsonRequired] public bool isUnlock;
+    [JsonRequired] public int knifeVideoCount;
 }
 
 public struct PlayerMaskInfor
 {
-    public MaskType maskType;
-    public bool isUnlock;
+    [JsonRequired] public MaskType maskType;
+    [JsonRequired] public bool isUnlock;
 }
 
 public struct PlayerMissionInfor
 {
-    public MissionType missionType;
-    public int levelOfMission;
-    public int missionValue;
-    public MissionState state;
+    [JsonRequired] public MissionType missionType;
+    [JsonRequired] public int levelOfMission;
+    [JsonRequired] public int missionValue;
+    [JsonRequired] public MissionState state;
 }
 
 // Shared by reference: the emote screens change a slot and re-assign the list to store it.
 public sealed class PlayerMotionEquipment
 {
-    public MotionType motion;
-    public MaskType maskEquip;
-    public bool isHasEquip;
+    [JsonRequired] public MotionType motion;
+    [JsonRequired] public MaskType maskEquip;
+    [JsonRequired] public bool isHasEquip;
 }

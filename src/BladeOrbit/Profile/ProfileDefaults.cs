@@ -3,16 +3,18 @@ using BladeOrbit.Shop;
 
 namespace BladeOrbit.Profile;
 
-// First-play values of every stored entry, and the completion of a stored list that does
-// not have the shape the game expects (a catalogue grew, an entry was cut or hand-edited).
-// Completion keeps whatever the stored list holds for each slot and fills the rest from
-// the defaults; `changed` tells the caller to store the result again.
+// First-play values of every stored entry, and the completion of a stored entry that does
+// not have the length or the ranges the game expects (a catalogue grew, an entry was cut
+// or hand-edited, a build with a larger catalogue wrote it). Completion keeps whatever the
+// stored entry holds for each slot, brings a value out of range to its nearest sound value
+// and fills the rest from the defaults; `changed` tells the caller to store it again.
 public static class ProfileDefaults
 {
     public const string DEFAULT_PLAYER_NAME = "PlayerName";
     public const string UNKNOWN_COUNTRY = "Unknown";
     public const int DAILY_GIFT_DAYS = 7;
     public const int ACTIVE_MISSIONS = 5;
+    public const int MAX_DAY_CONNECT = DAILY_GIFT_DAYS - 1;
 
     public static readonly MissionType[] FirstMissions =
     [
@@ -77,7 +79,7 @@ public static class ProfileDefaults
 
     public static PlayerMotionEquipment Motion(MotionType m) => new() { motion = m, maskEquip = 0, isHasEquip = false };
 
-    // Texts the screens cannot do without; every other field is kept as stored.
+    // Texts the screens cannot do without, and the rank and points in range.
     public static PlayerInfor Complete(PlayerInfor stored, string countryCode, out bool changed)
     {
         var d = PlayerInfor(countryCode);
@@ -85,26 +87,62 @@ public static class ProfileDefaults
         if (r.countryCode == null) r.countryCode = r.countryName ?? d.countryCode;
         if (r.countryName == null) r.countryName = r.countryCode;
         if (r.playerName == null) r.playerName = d.playerName;
-        changed = r.countryCode != stored.countryCode || r.countryName != stored.countryName || r.playerName != stored.playerName;
+        r.playerRank = (RankType)Math.Clamp((int)r.playerRank, (int)RankType.DontRank, RankLadder.HIGHEST_RANK);
+        r.playerPoint = Math.Max(0, r.playerPoint);
+        changed = !r.Equals(stored);
         return r;
     }
 
+    // The equipped blade and hero must be owned; anything else falls back to the starter.
+    public static PlayerInfor MendEquipment(PlayerInfor p, List<PlayerKnifeInfor> knifes, List<PlayerMaskInfor> masks, out bool changed)
+    {
+        var r = p;
+        if (!knifes.Exists(k => k.knifeType == r.playerEquipKnife && k.isUnlock)) r.playerEquipKnife = 0;
+        if (!masks.Exists(m => m.maskType == r.playerEquipMask && m.isUnlock)) r.playerEquipMask = 0;
+        changed = !r.Equals(p);
+        return r;
+    }
+
+    // The starter is owned from the first play on and is what everything falls back to.
     public static List<PlayerKnifeInfor> Complete(List<PlayerKnifeInfor> stored, out bool changed)
-        => ByEnum(stored, k => k.knifeType, Knife, out changed);
+        => ByEnum(stored, k => k.knifeType, Knife,
+            k => k with { isUnlock = k.isUnlock || k.knifeType == 0, knifeVideoCount = Math.Max(0, k.knifeVideoCount) }, out changed);
 
     public static List<PlayerMaskInfor> Complete(List<PlayerMaskInfor> stored, out bool changed)
-        => ByEnum(stored, m => m.maskType, Mask, out changed);
+        => ByEnum(stored, m => m.maskType, Mask, m => m with { isUnlock = m.isUnlock || m.maskType == 0 }, out changed);
 
+    // A face that is not a hero of the catalogue leaves the slot unassigned.
     public static List<PlayerMotionEquipment> Complete(List<PlayerMotionEquipment> stored, out bool changed)
-        => ByEnum(stored, m => m.motion, Motion, out changed);
+        => ByEnum(stored, m => m.motion, Motion,
+            m => Enum.IsDefined(m.maskEquip) ? m : Motion(m.motion), out changed);
 
-    // Day, month, year: a date of any other length means nothing and is replaced whole.
+    // Day, month, year: a date of any other length means nothing and is replaced whole; an
+    // impossible one is brought to the nearest real date.
     public static List<int> CheckDate(List<int> stored, out bool changed)
     {
         if (stored.Count != 3) throw new InvalidDataException("a stored date is three numbers");
-        changed = false;
-        return stored;
+        int year = Math.Clamp(stored[2], DateOnly.MinValue.Year, DateOnly.MaxValue.Year);
+        int month = Math.Clamp(stored[1], 1, 12);
+        int day = Math.Clamp(stored[0], 1, DateTime.DaysInMonth(year, month));
+        changed = day != stored[0] || month != stored[1] || year != stored[2];
+        return changed ? [day, month, year] : stored;
     }
+
+    public static List<int> CompleteMissionLevel(List<int> stored, out bool changed)
+    {
+        var list = CompleteLength(stored, Enum.GetValues<MissionType>().Length, out changed);
+        for (int i = 0; i < list.Count; i++)
+        {
+            int level = MissionLevelInRange(list[i]);
+            if (level == list[i]) continue;
+            if (ReferenceEquals(list, stored)) list = new List<int>(stored);
+            list[i] = level;
+            changed = true;
+        }
+        return list;
+    }
+
+    static int MissionLevelInRange(int level) => Math.Clamp(level, 0, MissionData.MAX_LEVEL);
 
     public static List<T> CompleteLength<T>(List<T> stored, int length, out bool changed)
     {
@@ -120,9 +158,15 @@ public static class ProfileDefaults
     public static List<PlayerMissionInfor> Complete(List<PlayerMissionInfor> stored, List<int> missionLevel, out bool changed)
     {
         var list = new List<PlayerMissionInfor>(ACTIVE_MISSIONS);
-        foreach (var m in stored)
+        foreach (var entry in stored)
         {
             if (list.Count == ACTIVE_MISSIONS) break;
+            var m = entry with
+            {
+                levelOfMission = MissionLevelInRange(entry.levelOfMission),
+                missionValue = Math.Max(0, entry.missionValue),
+                state = Enum.IsDefined(entry.state) ? entry.state : MissionState.Doing,
+            };
             if (!Enum.IsDefined(m.missionType) || list.Exists(x => x.missionType == m.missionType)) continue;
             list.Add(m);
         }
@@ -132,24 +176,25 @@ public static class ProfileDefaults
         {
             if (list.Count == ACTIVE_MISSIONS) break;
             if (list.Exists(x => x.missionType == t)) continue;
-            int level = (int)t < missionLevel.Count ? missionLevel[(int)t] : 0;
+            int level = (int)t < missionLevel.Count ? MissionLevelInRange(missionLevel[(int)t]) : 0;
             list.Add(Mission(t, level));
         }
         changed = !SameItems(stored, list);
         return list;
     }
 
-    // One entry per enum value in enum order: the first stored entry of each value is kept,
-    // unknown values and repeats are dropped, gaps take the default.
-    static List<T> ByEnum<T, E>(List<T> stored, Func<T, E> typeOf, Func<E, T> makeDefault, out bool changed)
+    // One entry per enum value in enum order: the first stored entry of each value is kept
+    // (mended into range), unknown values and repeats are dropped, gaps take the default.
+    // A hole in the list is not a stored entry at all.
+    static List<T> ByEnum<T, E>(List<T> stored, Func<T, E> typeOf, Func<E, T> makeDefault, Func<T, T> mend, out bool changed)
         where E : struct, Enum
     {
         var found = new Dictionary<E, T>();
         foreach (var item in stored)
         {
-            if (item == null) continue;
+            if (item == null) throw new InvalidDataException("the list has an empty entry");
             var t = typeOf(item);
-            if (Enum.IsDefined(t)) found.TryAdd(t, item);
+            if (Enum.IsDefined(t)) found.TryAdd(t, mend(item));
         }
         var values = Enum.GetValues<E>();
         var list = new List<T>(values.Length);

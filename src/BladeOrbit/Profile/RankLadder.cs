@@ -68,7 +68,7 @@ public static class RankLadder
     {
         int points = MatchAward(place, kills);
         var p = gm.PlayerInformation;
-        p.playerPoint += points;
+        p.playerPoint = StoredNumber.Add(p.playerPoint, points);
         gm.PlayerInformation = p;
         return points;
     }

@@ -18,12 +18,16 @@ public partial class KnifeController
     // Chance in [0, 1] that a dead bot of a rank comes back; the rank ladder answers it.
 
     PoolItem spawnEffect;
+    // A victim of the pending tally wore the crown when it fell.
+    bool tookCrown;
     Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
 
     // Settled at the end of the frame of the contact, so every contact of the frame counts.
     public static void SettleKill(KnifeController killer, KnifeController victim)
     {
         if (victim.isDeath || !victim.isCanDeath) return;
+        // Asked before the death moves the ranking on: the crown is the leader's at this moment.
+        if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
         UIKill.ins?.AddKill(new KillData
@@ -160,41 +164,41 @@ public partial class KnifeController
         switch (k)
         {
             case 1: break;
-            case 2: Announce(me, EventID.DoubleKill, ClipType.doublekill, MotionType.DoubleKill); break;
-            case 3: Announce(me, EventID.TripleKill, ClipType.triple, MotionType.TripleKill); break;
+            case 2: Announce(me, EventID.DoubleKill, ClipType.doublekill); break;
+            case 3: Announce(me, EventID.TripleKill, ClipType.triple); break;
             case 4:
                 maskController?.BuffBladeSpeed_Quadra(3f, 1f);
-                Announce(me, EventID.Quadrakill, ClipType.quadra, MotionType.QuadraKill);
+                Announce(me, EventID.Quadrakill, ClipType.quadra);
                 break;
             case 5:
                 maskController?.BuffBladeSpeed_Quadra(4f, 1f);
-                Announce(me, EventID.Pentakill, ClipType.penta, MotionType.PentaKill);
+                Announce(me, EventID.Pentakill, ClipType.penta);
                 break;
             case 6:
                 maskController?.BuffBladeSpeed_Quadra(5f, 1f);
                 if (me)
                 {
                     Play(ClipType.hexa);
-                    ShowEmote(MotionType.HexaKill);
                     EventBus.PostEvent(EventID.HexaKill);
                 }
                 break;
             default:
-                if (k >= 7 && me)
-                {
-                    Play(ClipType.legendary);
-                    ShowEmote(MotionType.Legendary);
-                }
+                if (k >= 7 && me) Play(ClipType.legendary);
                 break;
         }
 
-        if (Match.isHasFB)
+        bool shutdown = me && tookCrown;
+        tookCrown = false;
+        if (shutdown) Play(ClipType.shutdown);
+
+        bool firstBlood = Match.isHasFB;
+        if (firstBlood)
         {
             Play(ClipType.firstblood);
             Match.isHasFB = false;
             UIGamePlay.ins?.ShowHighLight(1);
-            if (me) ShowEmote(MotionType.FirstBlood);
         }
+        EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
         if (me && k > 1) UIGamePlay.ins?.ShowHighLight(k);
         if (Match.activeControllers.Count <= 1) Play(ClipType.ace);
@@ -202,12 +206,11 @@ public partial class KnifeController
         killIDs.Clear();
     }
 
-    void Announce(bool me, EventID id, ClipType clip, MotionType emote)
+    void Announce(bool me, EventID id, ClipType clip)
     {
         if (!me) return;
         EventBus.PostEvent(id);
         Play(clip);
-        ShowEmote(emote);
     }
 
     // Brings a dead hero back at a random spawn point; it shows again 1.5 s later.

@@ -25,8 +25,10 @@ public sealed class App
 
     public App(AppOptions options) { this.options = options ?? new AppOptions(); }
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    // getEnv stands in for the process environment (tests); null reads the real one.
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string> getEnv = null)
     {
+        getEnv ??= Environment.GetEnvironmentVariable;
         switch (AppOptions.Parse(args, out var options, out var error))
         {
             case ParseOutcome.Help:
@@ -43,17 +45,32 @@ public sealed class App
             stdout.Write(BotReport.Run(options.botReport.Value, options.seed ?? 1));
             return 0;
         }
-        var app = new App(options) { report = stdout };
-        if (!app.OpenStorage(stderr)) return 2;
-        // Sound is synthesized while the window and the pictures start.
-        app.sounds = Task.Run(() => SoundLibrary.Shared);
+        if (!options.headless && !HasDisplay(getEnv))
+        {
+            stderr.WriteLine($"BladeOrbit: {new DisplayUnavailableException().Message}");
+            return 2;
+        }
+        var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
+        if (!app.OpenStorage(stderr, getEnv)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
+        catch (DisplayUnavailableException e)
+        {
+            stderr.WriteLine($"BladeOrbit: {e.Message}");
+            return 2;
+        }
         finally
         {
             app.ReportFrameTimes(stdout);
             app.DropUnsavedFolder();
         }
+    }
+
+    // On the desktops this game runs on, a window needs an X or Wayland display.
+    static bool HasDisplay(Func<string, string> getEnv)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
     }
 
     static int WriteGallery(string prefix, TextWriter stdout, TextWriter stderr)
@@ -86,11 +103,11 @@ public sealed class App
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
         if (options.devScene == null)
         {
-            session = GameSession.Build(scene, art, secure, today, country, audio, sounds?.Result);
+            session = GameSession.Build(scene, art, secure, today, country, audio, sounds?.Result, notice);
             if (options.autoplay) StartAutoplay();
             return;
         }
-        scene.CreateObject("GameManager").AddComponent(new GameManager(secure, today, country));
+        scene.CreateObject("GameManager").AddComponent(new GameManager(secure, today, country, notice));
         DevScenes.Build(options.devScene, scene, art);
     }
 
@@ -98,6 +115,7 @@ public sealed class App
     Task<SoundSet> sounds;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
+    Action<string> notice;
 
     void StartAutoplay()
     {
@@ -159,16 +177,31 @@ public sealed class App
     }
 
     // The save key and the data folder are checked before anything starts, so a bad setting
-    // stops with a message instead of a profile reset to defaults.
-    bool OpenStorage(TextWriter stderr)
+    // stops with a message instead of a profile reset to defaults. A folder the player named
+    // must be usable; only the default one may fall back to a session that is not saved.
+    bool OpenStorage(TextWriter stderr, Func<string, string> getEnv)
     {
         string where = null;
+        DataFolder folder;
         try
         {
-            where = DataFolder.ResolvePath(options.dataDir);
-            var folder = new DataFolder(where);
+            where = DataFolder.ResolvePath(options.dataDir, getEnv);
+            folder = new DataFolder(where);
             folder.CheckWritable();
-            secure = SecurePrefs.Open(folder);
+        }
+        catch (Exception e) when (IsStorageError(e))
+        {
+            if (options.dataDir != null)
+            {
+                stderr.WriteLine($"BladeOrbit: cannot use --data-dir {where ?? options.dataDir}: {e.Message}");
+                return false;
+            }
+            stderr.WriteLine($"BladeOrbit: cannot save the profile in {where ?? "the data folder"} ({e.Message}); this session will not be saved");
+            return OpenUnsaved(stderr);
+        }
+        try
+        {
+            secure = SecurePrefs.Open(folder, getEnv);
             return true;
         }
         catch (InvalidDataException e)
@@ -176,32 +209,40 @@ public sealed class App
             stderr.WriteLine($"BladeOrbit: cannot open the profile: {e.Message}");
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (IsStorageError(e))
         {
-            // Nothing can be written there: play on with a profile that lasts this session only.
-            string scratch = Path.Combine(Path.GetTempPath(), $"blade-orbit-unsaved-{Environment.ProcessId}");
-            stderr.WriteLine($"BladeOrbit: cannot save the profile in {where ?? "the data folder"} ({e.Message}); this session will not be saved");
-            try
-            {
-                var folder = new DataFolder(scratch);
-                secure = SecurePrefs.Open(folder);
-                unsavedFolder = folder.path;
-                return true;
-            }
-            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                stderr.WriteLine($"BladeOrbit: cannot open the profile: {inner.Message}");
-                return false;
-            }
+            // The preference file can be neither read nor moved aside: writing would destroy it.
+            stderr.WriteLine($"BladeOrbit: cannot load the profile in {folder.path} ({e.Message}); this session will not be saved");
+            return OpenUnsaved(stderr);
         }
     }
 
-    string unsavedFolder;
+    static bool IsStorageError(Exception e)
+        => e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException;
 
+    bool OpenUnsaved(TextWriter stderr)
+    {
+        try
+        {
+            secure = SecurePrefs.OpenUnsaved();
+            return true;
+        }
+        catch (Exception e) when (IsStorageError(e))
+        {
+            stderr.WriteLine($"BladeOrbit: cannot open the profile: {e.Message}");
+            return false;
+        }
+    }
+
+    // The scratch folders of a session that was not saved (the app's, or the profile's own
+    // when it could not load the player's folder) go when the session ends.
     void DropUnsavedFolder()
     {
-        if (unsavedFolder == null) return;
-        try { Directory.Delete(unsavedFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        foreach (var folder in new[] { secure?.folder, GameManager.ins?.store.folder })
+        {
+            if (folder == null || !folder.unsaved || !Directory.Exists(folder.path)) continue;
+            try { Directory.Delete(folder.path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     // --fps-report: how long each frame took on this machine, kept without allocating.
@@ -243,12 +284,15 @@ public sealed class App
     public int RunWindow(TextWriter stderr)
     {
         int status;
+        audio = new RaylibAudio();
+        // Sound is synthesized while the window and the pictures start; with no device (headless
+        // too) nothing is heard, so nothing is made.
+        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
         using (var window = new RaylibWindow())
         {
             scene.inputSource = window;
             scene.renderer = window;
             window.screenshotPath = options.screenshot;
-            audio = new RaylibAudio();
             BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 

@@ -141,6 +141,9 @@ public sealed class AudioManager : Component
     // shipped clip table.
     public AudioManager(AudioBackend backend, SoundSet sounds = null, SoundData data = null)
     {
+        // Checked here, at start-up, rather than at the first pick-up of a new kind.
+        foreach (var kind in Enum.GetValues<ItemBuffType>())
+            if (!items.ContainsKey(kind)) throw new InvalidOperationException($"no pick-up sound for the booster kind {kind}");
         this.backend = backend ?? new NullAudioBackend();
         this.sounds = sounds;
         this.data = data;
@@ -152,25 +155,29 @@ public sealed class AudioManager : Component
     {
         audioSources.Clear();
         var table = data ?? SoundData.Load();
-        var set = sounds ?? SoundLibrary.Shared;
+        // With no device nothing is heard: the clips are known by their lengths (players stay
+        // busy for as long as a clip lasts) and nothing is synthesized.
+        var set = sounds ?? (backend.hasDevice ? SoundLibrary.Shared : null);
         maxAudioSource = table.maxAudioSource;
         homeVolume = table.homeVolume;
         ingameVolume = table.ingameVolume;
 
-        var uploaded = new AudioClip[set.clips.Length];
+        var uploaded = new AudioClip[Enum.GetValues<ClipType>().Length];
         listClip = new List<ClipInfor>(table.listClip.Count);
         foreach (var row in table.listClip)
         {
             var e = row;
-            e.clip = uploaded[(int)e.type] ??= Upload(set[e.type]);
+            e.clip = uploaded[(int)e.type] ??= set != null ? Upload(set[e.type]) : Silent(SoundLibrary.LengthOf(e.type));
             listClip.Add(e);
         }
-        homeMusic = Upload(set.homeMusic);
-        ingameMusic = Upload(set.ingameMusic);
+        homeMusic = set != null ? Upload(set.homeMusic) : Silent(SoundLibrary.LengthOf(MusicType.HomeMusic));
+        ingameMusic = set != null ? Upload(set.ingameMusic) : Silent(SoundLibrary.LengthOf(MusicType.GamePlayMusic));
         musicAudio = new AudioPlayer(backend, time) { loop = true };
     }
 
     AudioClip Upload(SoundPcm pcm) => backend.LoadFromPcm(pcm.name, pcm.samples, pcm.sampleRate);
+
+    AudioClip Silent((string name, int sampleRate, int frames) c) => backend.LoadSilent(c.name, c.sampleRate, c.frames);
 
     public override void Start()
     {

@@ -36,13 +36,13 @@ public sealed class GameSession
     public ShopController shop;
 
     public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
-        AudioBackend audio = null, SoundSet sounds = null)
+        AudioBackend audio = null, SoundSet sounds = null, Action<string> notice = null)
     {
         var s = new GameSession { scene = scene, art = art };
         var hooks = SessionHooks.Of(scene);
 
         var profileGo = scene.CreateObject("GameManager");
-        s.profile = profileGo.AddComponent(new GameManager(secure, today, country));
+        s.profile = profileGo.AddComponent(new GameManager(secure, today, country, notice));
 
         scene.CreateObject("AudioManager").AddComponent(audio != null ? new AudioManager(audio, sounds, SoundData.Load()) : new AudioManager());
 
@@ -77,7 +77,7 @@ public sealed class GameSession
         popups.verification = s.settings.verification.gameObject;
         hooks.openRename = s.settings.rename.OnShow;
         // The same secure store as the profile's: each keeps its own copy of the preference file.
-        s.settings.verification.securePrefs = secure;
+        s.settings.verification.securePrefs = s.profile.store;
 
         s.missions = MissionBuilder.Build(s.home.popupLayer, art);
         s.gifts = GiftBuilder.Build(s.home.popupLayer, art);

@@ -41,10 +41,13 @@ public sealed class UIPlayer : Component
         if (gc?.maskData != null && heroMask != null)
         {
             // Drawn at the card's face size; the pictures' own sizes are too small for the card.
-            heroMask.sprite = gc.maskData.maskData[(int)p.playerEquipMask].icon;
+            heroMask.sprite = EntryOrStarter(gc.maskData.maskData, (int)p.playerEquipMask).icon;
         }
         if (playerName != null) playerName.text = p.playerName ?? "";
-        if (gc?.knifeData != null) showRing?.Invoke(gc.knifeData.knifeData[(int)p.playerEquipKnife].knifeType);
+        if (gc?.knifeData != null) showRing?.Invoke(EntryOrStarter(gc.knifeData.knifeData, (int)p.playerEquipKnife).knifeType);
         showRank?.Invoke(p);
     }
+
+    // The profile mends what it loads, but a stored number never indexes a table unchecked.
+    static T EntryOrStarter<T>(List<T> table, int type) => table[(uint)type < (uint)table.Count ? type : 0];
 }

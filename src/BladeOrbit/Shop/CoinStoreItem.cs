@@ -44,7 +44,7 @@ public sealed class CoinStoreItem : PoolItem
         AudioManager.ins?.PlayAudioClip(ClipType.purchase);
         var gm = GameManager.ins;
         if (gm == null || gm.PlayerGem < gemBuy) return;
-        gm.PlayerCoin += coinReward;
+        gm.PlayerCoin = StoredNumber.Add(gm.PlayerCoin, coinReward);
         gm.PlayerGem -= gemBuy;
         UIGeneral.ins?.ShowCoin();
         UIGeneral.ins?.ShowGem();

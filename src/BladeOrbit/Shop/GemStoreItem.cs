@@ -48,7 +48,7 @@ public sealed class GemStoreItem : PoolItem
         if (!string.Equals(product, infor.id, StringComparison.Ordinal)) return;
         var gm = GameManager.ins;
         if (gm == null) return;
-        gm.PlayerGem += infor.getValue;
+        gm.PlayerGem = StoredNumber.Add(gm.PlayerGem, infor.getValue);
         UIGeneral.ins?.ShowGem();
     }
 }

@@ -15,6 +15,8 @@ public sealed class HeroShopScroll : ShopScrollBase
         };
     }
 
+    public override bool hasContext => context != null;
+
     protected override int contextIndex
     {
         get => context?.SelectedIndex ?? -1;

@@ -20,6 +20,8 @@ public sealed class ShopScroll : ShopScrollBase
         };
     }
 
+    public override bool hasContext => context != null;
+
     protected override int contextIndex
     {
         get => context?.SelectedIndex ?? -1;
@@ -46,6 +48,7 @@ public abstract class ShopScrollBase : Component
 
     protected abstract void CreateContext();
     protected abstract int contextIndex { get; set; }
+    public abstract bool hasContext { get; }
 
     public int selectedIndex => contextIndex;
     public int pageCount => items.Count;

@@ -34,12 +34,14 @@ public sealed class BoosterData : IDataAsset
             boosterData.Add(new BoosterInfor { type = type, iconKey = "" });
     }
 
+    // iconFor: null for a key with no picture, which is an error in the table.
     public void BindIcons(Func<string, Sprite> iconFor)
     {
         for (int i = 0; i < boosterData.Count; i++)
         {
             var e = boosterData[i];
-            e.icon = iconFor(e.iconKey);
+            e.icon = iconFor(e.iconKey)
+                ?? throw new DataAssetException(FILE, DataCheck.Entry(nameof(boosterData), i, e.type), nameof(e.iconKey), $"no picture is drawn for '{e.iconKey}'");
             boosterData[i] = e;
         }
     }
@@ -52,6 +54,7 @@ public sealed class BoosterData : IDataAsset
         {
             var e = boosterData[i];
             var entry = DataCheck.Entry(list, i, e.type);
+            check.That(MaskController.HasPickUp(e.type), entry, nameof(e.type), "the game has no pick-up effect for this kind");
             check.Text(e.iconKey, entry, nameof(e.iconKey));
             check.Positive(e.time, entry, nameof(e.time));
             // A shield reads no strength; every other kind is meaningless (or slows) without one.

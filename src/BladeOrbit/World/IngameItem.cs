@@ -43,13 +43,7 @@ public sealed class IngameItem : PoolItem
         var hero = col.GetComponentInParent<MaskController>();
         if (hero == null) return;
         var kind = (ItemBuffType)type;
-        switch (kind)
-        {
-            case ItemBuffType.Magnet: hero.BuffMagnet(timeExist, value); break;
-            case ItemBuffType.Shield: hero.BuffProtected(timeExist); break;
-            case ItemBuffType.SpeedUp: hero.BuffSpeed(timeExist, value); break;
-            case ItemBuffType.BladeSpeedUp: hero.BuffBladeSpeed(timeExist, value); break;
-        }
+        hero.PickUp(kind, timeExist, value);
         // Heard only for the player and for bots on screen.
         if (hero.IsPlayer()) AudioManager.ins?.PlayItemBuff(kind);
         m_Obj.SetActive(false);

@@ -32,15 +32,25 @@ public sealed partial class MaskController : Component
     public float slowBladeAreaTime;
     public Prefab slowAreaPrefab;
     public Coroutine moreCT, protectCT, slowAreaCT, slowDullCT;
-    public Tween speedTween, bladeTween, bladeTween2;
-    public bool isHasBladeBuff, isHasSpeedBuff, isHasBladeBuff2;
-    public PoolItem bladeBuffCache, speedBuffCache, bladeBuffCache2;
-    public Tween magnetTween;
-    public bool isHasMagnet;
-    public PoolItem cacheMagnet;
-    public Tween protectedTween;
-    public bool isHasProtected;
-    public PoolItem cacheProtected;
+    // The timed boosts: pick-up speed, pick-up blade speed, multi-kill blade speed, pick-up magnet, and
+    // the shield of pick-ups and revivals. Each one's pending end, whether it is in force and its effect
+    // are read through the names below.
+    readonly TimedBoost speedBoost, bladeBoost, bladeBoost2, magnetBoost, protectedBoost;
+    public Tween speedTween => speedBoost.pending;
+    public Tween bladeTween => bladeBoost.pending;
+    public Tween bladeTween2 => bladeBoost2.pending;
+    public bool isHasBladeBuff => bladeBoost.inForce;
+    public bool isHasSpeedBuff => speedBoost.inForce;
+    public bool isHasBladeBuff2 => bladeBoost2.inForce;
+    public PoolItem bladeBuffCache => bladeBoost.fx;
+    public PoolItem speedBuffCache => speedBoost.fx;
+    public PoolItem bladeBuffCache2 => bladeBoost2.fx;
+    public Tween magnetTween => magnetBoost.pending;
+    public bool isHasMagnet => magnetBoost.inForce;
+    public PoolItem cacheMagnet => magnetBoost.fx;
+    public Tween protectedTween => protectedBoost.pending;
+    public bool isHasProtected => protectedBoost.inForce;
+    public PoolItem cacheProtected => protectedBoost.fx;
     public PoolItem cacheDefense;
     public bool isHasDefense;
 
@@ -52,11 +62,17 @@ public sealed partial class MaskController : Component
     bool isMaskShieldUp;
     // The Magnet mask's lasting effect, and the effect of the current shield pulse.
     PoolItem abilityFx, maskShieldFx;
-    // The strengths the running boosts applied: their ends take off exactly these.
-    float speedValue, bladeValue, bladeValue2;
-    Action endSpeed, endBlade, endBlade2, endMagnet, endProtected;
 
     static GameController Registry => GameController.ins;
+
+    public MaskController()
+    {
+        speedBoost = new TimedBoost(this, ApplySpeed, RemoveSpeed, hideAtOnce: true);
+        bladeBoost = new TimedBoost(this, v => ApplyBladeSpeed(v, Registry?.buffKnifeSpeedGO), RemoveBladeSpeed);
+        bladeBoost2 = new TimedBoost(this, v => ApplyBladeSpeed(v, Registry?.buffSpeedQuada), RemoveBladeSpeed);
+        magnetBoost = new TimedBoost(this, ApplyMagnet, RemoveMagnet);
+        protectedBoost = new TimedBoost(this, ApplyProtected, RemoveProtected);
+    }
 
     public override void Awake() => controller ??= GetComponent<KnifeController>();
 
@@ -69,11 +85,11 @@ public sealed partial class MaskController : Component
         EndMaskShield(true);
         HideNow(ref abilityFx);
         if (buffCol != null) buffCol.enabled = false;
-        EndSpeed();
-        EndBlade(true);
-        EndBlade2(true);
-        EndMagnet(true);
-        EndProtected(true);
+        speedBoost.End(true);
+        bladeBoost.End(true);
+        bladeBoost2.End(true);
+        magnetBoost.End(true);
+        protectedBoost.End(true);
         if (isHasDefense)
         {
             isHasDefense = false;
@@ -214,134 +230,78 @@ public sealed partial class MaskController : Component
     // Starts an area just taken from the pool; lives beside the slow area itself.
     partial void StartSlowArea(PoolItem area, bool isSlowBlade, int id, float size);
 
-    // Every timed boost: taken again while it runs, it restarts its full time and keeps its effect.
+    // What collecting each booster kind does, in ItemBuffType order. A kind without a row here is
+    // refused when the booster table loads.
+    static readonly (ItemBuffType kind, Action<MaskController, float, float> take)[] pickUps =
+    [
+        (ItemBuffType.Magnet, static (hero, time, value) => hero.BuffMagnet(time, value)),
+        (ItemBuffType.Shield, static (hero, time, _) => hero.BuffProtected(time)),
+        (ItemBuffType.SpeedUp, static (hero, time, value) => hero.BuffSpeed(time, value)),
+        (ItemBuffType.BladeSpeedUp, static (hero, time, value) => hero.BuffBladeSpeed(time, value)),
+    ];
 
-    public void BuffSpeed(float time, float value)
+    public static bool HasPickUp(ItemBuffType kind) => (uint)kind < (uint)pickUps.Length && pickUps[(int)kind].kind == kind;
+
+    // A booster item of this kind was collected.
+    public void PickUp(ItemBuffType kind, float time, float value) => pickUps[(int)kind].take(this, time, value);
+
+    public void BuffSpeed(float time, float value) => speedBoost.Take(time, value);
+
+    PoolItem ApplySpeed(float value)
     {
-        speedTween?.Kill();
-        if (!isHasSpeedBuff)
-        {
-            isHasSpeedBuff = true;
-            speedValue = value;
-            controller?.iInput?.UpSpeed(value);
-            speedBuffCache = TakeFx(Registry?.runGO, 0f, sized: false);
-        }
-        endSpeed ??= EndSpeed;
-        speedTween = scene.tweens.DelayedCall(time, endSpeed);
+        controller?.iInput?.UpSpeed(value);
+        return TakeFx(Registry?.runGO, 0f, sized: false);
     }
 
-    // The run effect goes at once; the others shrink away.
-    void EndSpeed()
-    {
-        speedTween?.Kill();
-        speedTween = null;
-        if (!isHasSpeedBuff) return;
-        isHasSpeedBuff = false;
-        controller?.iInput?.RestoreSpeedAfterUp(speedValue);
-        HideNow(ref speedBuffCache);
-    }
+    void RemoveSpeed(float value) => controller?.iInput?.RestoreSpeedAfterUp(value);
 
     public void BuffBladeSpeed(float time, float value)
     {
-        bladeTween?.Kill();
-        if (!isHasBladeBuff && controller != null)
-        {
-            isHasBladeBuff = true;
-            bladeValue = value;
-            controller.speed *= 1f + value;
-            bladeBuffCache = TakeFx(Registry?.buffKnifeSpeedGO, controller.GetRadius() + BLADE_FX_MARGIN);
-        }
-        endBlade ??= () => EndBlade(false);
-        bladeTween = scene.tweens.DelayedCall(time, endBlade);
-    }
-
-    void EndBlade(bool now)
-    {
-        bladeTween?.Kill();
-        bladeTween = null;
-        if (!isHasBladeBuff) return;
-        isHasBladeBuff = false;
-        controller.speed /= 1f + bladeValue;
-        if (now) HideNow(ref bladeBuffCache);
-        else Shrink(ref bladeBuffCache);
+        if (controller != null) bladeBoost.Take(time, value);
     }
 
     // The multi-kill reward; independent of the pick-up, and multiplies with it.
     public void BuffBladeSpeed_Quadra(float time, float value)
     {
-        bladeTween2?.Kill();
-        if (!isHasBladeBuff2 && controller != null)
-        {
-            isHasBladeBuff2 = true;
-            bladeValue2 = value;
-            controller.speed *= 1f + value;
-            bladeBuffCache2 = TakeFx(Registry?.buffSpeedQuada, controller.GetRadius() + BLADE_FX_MARGIN);
-        }
-        endBlade2 ??= () => EndBlade2(false);
-        bladeTween2 = scene.tweens.DelayedCall(time, endBlade2);
+        if (controller != null) bladeBoost2.Take(time, value);
     }
 
-    void EndBlade2(bool now)
+    PoolItem ApplyBladeSpeed(float value, Prefab effect)
     {
-        bladeTween2?.Kill();
-        bladeTween2 = null;
-        if (!isHasBladeBuff2) return;
-        isHasBladeBuff2 = false;
-        controller.speed /= 1f + bladeValue2;
-        if (now) HideNow(ref bladeBuffCache2);
-        else Shrink(ref bladeBuffCache2);
+        controller.speed *= 1f + value;
+        return TakeFx(effect, controller.GetRadius() + BLADE_FX_MARGIN);
     }
 
-    public void BuffMagnet(float time, float size)
+    void RemoveBladeSpeed(float value) => controller.speed /= 1f + value;
+
+    public void BuffMagnet(float time, float size) => magnetBoost.Take(time, size);
+
+    PoolItem ApplyMagnet(float size)
     {
-        magnetTween?.Kill();
-        if (!isHasMagnet)
-        {
-            isHasMagnet = true;
-            SetCircle(magnetBuffCol, size, Tags.MAGNET);
-            cacheMagnet = TakeFx(Registry?.magnetGO, size);
-        }
-        endMagnet ??= () => EndMagnet(false);
-        magnetTween = scene.tweens.DelayedCall(time, endMagnet);
+        SetCircle(magnetBuffCol, size, Tags.MAGNET);
+        return TakeFx(Registry?.magnetGO, size);
     }
 
-    void EndMagnet(bool now)
+    void RemoveMagnet(float size)
     {
-        magnetTween?.Kill();
-        magnetTween = null;
-        if (!isHasMagnet) return;
-        isHasMagnet = false;
-        if (now) HideNow(ref cacheMagnet);
-        else Shrink(ref cacheMagnet);
         if (magnetBuffCol != null) magnetBuffCol.enabled = false;
     }
 
     // Shield pick-ups, and two seconds after revival.
-    public void BuffProtected(float time)
+    public void BuffProtected(float time) => protectedBoost.Take(time, 0f);
+
+    PoolItem ApplyProtected(float unused)
     {
-        protectedTween?.Kill();
-        if (!isHasProtected)
-        {
-            isHasProtected = true;
-            float r = ShieldRadius();
-            SetCircle(itemBuffCol, r, Tags.PROTECT);
-            RefreshProtected();
-            cacheProtected = TakeFx(Registry?.protectedGO, r);
-        }
-        endProtected ??= () => EndProtected(false);
-        protectedTween = scene.tweens.DelayedCall(time, endProtected);
+        float r = ShieldRadius();
+        SetCircle(itemBuffCol, r, Tags.PROTECT);
+        RefreshProtected();
+        return TakeFx(Registry?.protectedGO, r);
     }
 
-    void EndProtected(bool now)
+    void RemoveProtected(float unused)
     {
-        protectedTween?.Kill();
-        protectedTween = null;
-        if (!isHasProtected) return;
-        isHasProtected = false;
         CloseItemCircle();
         RefreshProtected();
-        if (now) HideNow(ref cacheProtected);
-        else Shrink(ref cacheProtected);
     }
 
     // The player's ring has closed into the defense layout. The ring's own protection is untouched.
@@ -405,19 +365,7 @@ public sealed partial class MaskController : Component
         return fx;
     }
 
-    static void Shrink(ref PoolItem fx)
-    {
-        if (fx != null && fx.m_Obj.activeSelf) fx.Disable();
-        fx = null;
-    }
+    static void Shrink(ref PoolItem fx) => TimedBoost.Shrink(ref fx);
 
-    static void HideNow(ref PoolItem fx)
-    {
-        if (fx != null)
-        {
-            fx.ClearTimeDisable();
-            fx.m_Obj.SetActive(false);
-        }
-        fx = null;
-    }
+    static void HideNow(ref PoolItem fx) => TimedBoost.HideNow(ref fx);
 }

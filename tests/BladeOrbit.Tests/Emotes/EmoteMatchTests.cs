@@ -24,6 +24,12 @@ sealed class EmoteArena : IDisposable
     {
         Rng.Seed(1);
         GameManager.ins = null;
+        // The kill path reaches the HUD and the hub; an earlier test's must not answer.
+        UI.Ins = null;
+        BladeOrbit.MatchUI.UIGamePlay.ins = null;
+        BladeOrbit.MatchUI.UIKill.ins = null;
+        BladeOrbit.MatchUI.UIRanking.ins = null;
+        BladeOrbit.MatchUI.UI_Revenge.ins = null;
         gm = scene.CreateObject("GameManager").AddComponent(new GameManager(profile.Secure(), profile.date, new FixedCountry("US")));
         arena = PracticeArena.Build(scene, ArtLibrary.Build(false), spawnHeroes: false);
         GameController.IsPauseGame = false;
@@ -93,8 +99,16 @@ public sealed class EmoteMatchTests : IDisposable
         foreach (var s in slots) a.Assign(s, (MaskType)(10 + (int)s));
         var kc = a.Hero(true);
         var bot = a.Hero(false, x: 5f);
-        EmotePlayer.ShowKills(kc, kills, firstBlood, shutdown);
-        EmotePlayer.ShowKills(bot, kills, firstBlood, shutdown);
+        var victims = new[] { a.Hero(false, x: -5f), a.Hero(false, x: 10f) };
+        a.arena.game.isHasFB = firstBlood;
+        // the player and a bot each score the kill that brings them to the total, through the kill path
+        kc.heroInfor.killPoint = bot.heroInfor.killPoint = kills - 1;
+        foreach (var v in victims) v.defineID.SetCrown(shutdown);
+        KnifeController.SettleKill(kc, victims[0]);
+        KnifeController.SettleKill(bot, victims[1]);
+        a.Step(2);
+        Assert.Equal(kills, kc.heroInfor.killPoint);
+        Assert.Equal(kills, bot.heroInfor.killPoint);
         Assert.Same(stays.HasValue ? Face((MaskType)(10 + (int)stays.Value)) : Face(MaskType.UGotMe), EmoteArena.FaceOn(kc));
         Assert.Same(Face(MaskType.UGotMe), EmoteArena.FaceOn(bot));
         Assert.Null(bot.motionPlayer);
@@ -133,7 +147,8 @@ public sealed class EmoteMatchTests : IDisposable
         a.Assign(MotionType.FirstBlood, MaskType.Okay);
         a.Assign(MotionType.DoubleKill, MaskType.Huh);
         var kc = a.Hero(true);
-        EmotePlayer.ShowKills(kc, 2, true, false);
+        EmotePlayer.Show(kc, MotionType.DoubleKill);
+        EmotePlayer.Show(kc, MotionType.FirstBlood);
         var pop = kc.motionPlayer;
         Assert.Single(pop.maskShow);
         kc.gameObject.SetActive(false);

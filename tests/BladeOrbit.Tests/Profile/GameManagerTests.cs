@@ -84,7 +84,7 @@ public class GameManagerTests
         using var h = new ProfileHarness();
         ProfileHarness.Play(h.Start());
 
-        Assert.Equal(expectedJson, h.Secure().DecryptString(File.ReadAllText(h.Path(key))));
+        Assert.Equal(expectedJson, h.Secure().DecryptString(File.ReadAllText(h.Path(key)), key));
         Assert.Equal(expectedJson, ProfileHarness.Describe(h.Start())[key]);
     }
 
@@ -204,7 +204,7 @@ public class GameManagerTests
         var before = ProfileHarness.Describe(gm);
         var unlockedAll = gm.PlayerKnifes.Select(k => k with { isUnlock = true }).ToList();
         string stray = h.Path(AtomicFile.TempName(Fixed.PLAYER_KNIFE));
-        File.WriteAllText(stray, h.Secure().EncryptString(JsonHelper.ToJson(unlockedAll)));
+        File.WriteAllText(stray, h.Secure().EncryptString(JsonHelper.ToJson(unlockedAll), Fixed.PLAYER_KNIFE));
 
         Assert.Equal(before, ProfileHarness.Describe(h.Start()));
         Assert.False(File.Exists(stray));

@@ -31,12 +31,13 @@ public sealed class ProfileHarness : IDisposable
     public static readonly string[] SwitchKeys = [Fixed.IS_SOUND_ON, Fixed.Is_USE_VIBRATE];
     public static IEnumerable<string> AllKeys => FileKeys.Concat(SealedIntKeys).Concat(SwitchKeys);
 
-    // In a scene of its own, as a restart of the game; or in the given scene, beside what is there.
-    public GameManager Start(Scene into = null)
+    // In a scene of its own, as a restart of the game, or in the given scene beside what is there;
+    // notices of repairs are dropped unless the test listens for them.
+    public GameManager Start(Scene into = null, Action<string> notice = null)
     {
         var scene = into ?? new Scene { errorLog = null };
         var go = scene.CreateObject("GameManager");
-        var gm = go.AddComponent(new GameManager(tmp.OpenSecure(), date, new FixedCountry(country)));
+        var gm = go.AddComponent(new GameManager(tmp.OpenSecure(), date, new FixedCountry(country), notice ?? (_ => { })));
         Assert.True(scene.errorCount == 0, scene.lastError);
         Assert.Same(gm, GameManager.ins);
         return gm;
@@ -70,14 +71,15 @@ public sealed class ProfileHarness : IDisposable
     {
         var secure = Secure();
         var d = new Dictionary<string, string>();
-        foreach (var k in FileKeys) d[k] = secure.DecryptString(File.ReadAllText(Path(k)));
+        foreach (var k in FileKeys) d[k] = secure.DecryptString(File.ReadAllText(Path(k)), k);
         foreach (var k in SealedIntKeys) d[k] = secure.GetInt(k).ToString(CultureInfo.InvariantCulture);
         foreach (var k in SwitchKeys) d[k] = secure.prefs.GetInt(k, -99).ToString(CultureInfo.InvariantCulture);
         return d;
     }
 
     public Dictionary<string, byte[]> Snapshot()
-        => tmp.FileNames().ToDictionary(n => n, n => File.ReadAllBytes(Path(n)));
+        => tmp.FileNames().Where(n => new FileInfo(Path(n)).LinkTarget == null && new FileInfo(Path(n)).UnixFileMode != UnixFileMode.None)
+            .ToDictionary(n => n, n => File.ReadAllBytes(Path(n)));
 
     // A profile with something other than its first-play value in every entry.
     public static void Play(GameManager gm)

@@ -2,14 +2,19 @@ using System.Security.Cryptography;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
 using BladeOrbit.Shop;
+using BladeOrbit.Tests.Platform.Storage;
 using Fixed = BladeOrbit.Profile.GameManager.Fixed;
 
 namespace BladeOrbit.Tests.Profile;
 
 public class ProfileRecoveryTests
 {
-    static readonly string[] FileDamages = ["missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder"];
-    static readonly string[] PrefDamages = ["missing", "garbage", "tampered", "wrong type"];
+    static readonly string[] FileDamages =
+    [
+        "missing", "empty", "truncated", "garbage", "tampered", "plain json", "other key", "no items", "huge", "folder",
+        "unreadable", "dead link", "other slot", "wrong shape", "extra field", "older form",
+    ];
+    static readonly string[] PrefDamages = ["missing", "garbage", "tampered", "wrong type", "other slot", "older form"];
 
     public static TheoryData<string, string> Damages()
     {
@@ -20,13 +25,30 @@ public class ProfileRecoveryTests
         return data;
     }
 
+    // Another entry of the same store, so a sealed value can be moved into the wrong slot.
+    static string OtherSlot(string[] keys, string key) => keys[(Array.IndexOf(keys, key) + 1) % keys.Length];
+
     static void DamageFile(ProfileHarness h, string key, string how)
     {
         string path = h.Path(key);
         string text = File.ReadAllText(path);
         var secure = h.Secure();
+        string json = secure.DecryptString(text, key);
         switch (how)
         {
+            case "unreadable":
+                // Root reads through any permission; a folder in the file's place is what it cannot read.
+                if (Environment.IsPrivilegedProcess) { File.Delete(path); Directory.CreateDirectory(path); }
+                else File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+            case "dead link":
+                File.Delete(path);
+                File.CreateSymbolicLink(path, Path.Combine(h.tmp.path, "nowhere", "at all"));
+                break;
+            case "other slot": File.Copy(h.Path(OtherSlot(ProfileHarness.FileKeys, key)), path, overwrite: true); break;
+            case "wrong shape": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "{}" : "{\"Items\":[null]}", key)); break;
+            case "extra field": File.WriteAllText(path, secure.EncryptString(json[..^1] + ",\"extra\":1}", key)); break;
+            case "older form": File.WriteAllText(path, LegacySeal.Seal(json)); break;
             case "missing": File.Delete(path); break;
             case "empty": File.WriteAllText(path, ""); break;
             case "huge": File.WriteAllBytes(path, RandomNumberGenerator.GetBytes(8 << 20)); break;
@@ -41,12 +63,12 @@ public class ProfileRecoveryTests
                 bytes[bytes.Length / 2] ^= 0x20;
                 File.WriteAllText(path, Convert.ToBase64String(bytes));
                 break;
-            case "plain json": File.WriteAllText(path, secure.DecryptString(text)); break;
+            case "plain json": File.WriteAllText(path, secure.DecryptString(text, key)); break;
             case "other key":
                 var other = new SecurePrefs(secure.folder, secure.prefs, RandomNumberGenerator.GetBytes(32));
-                File.WriteAllText(path, other.EncryptString(secure.DecryptString(text)));
+                File.WriteAllText(path, other.EncryptString(secure.DecryptString(text, key), key));
                 break;
-            case "no items": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "null" : "{}")); break;
+            case "no items": File.WriteAllText(path, secure.EncryptString(key == Fixed.PLAYER_INFOR ? "null" : "{}", key)); break;
         }
     }
 
@@ -66,6 +88,13 @@ public class ProfileRecoveryTests
             case "wrong type":
                 if (key is Fixed.IS_SOUND_ON or Fixed.Is_USE_VIBRATE) prefs.SetString(key, "1"); else prefs.SetInt(key, 77);
                 break;
+            case "other slot":
+                prefs.TryGetString(OtherSlot(ProfileHarness.SealedIntKeys, key), out string moved);
+                prefs.SetString(key, moved);
+                break;
+            case "older form":
+                prefs.SetString(key, LegacySeal.Seal(h.Secure().GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                break;
         }
     }
 
@@ -84,13 +113,21 @@ public class ProfileRecoveryTests
         var gm = h.Start();
 
         var now = ProfileHarness.Describe(gm);
+        var expected = new Dictionary<string, string>(played) { [key] = defaults[key] };
+        // Losing the ownership lists also unequips what they owned: the starter goes back on.
+        if (key is Fixed.PLAYER_KNIFE or Fixed.PLAYER_MASK)
+        {
+            var p = JsonHelper.ObjectFromJson<PlayerInfor>(played[Fixed.PLAYER_INFOR]);
+            if (key == Fixed.PLAYER_KNIFE) p.playerEquipKnife = 0; else p.playerEquipMask = 0;
+            expected[Fixed.PLAYER_INFOR] = JsonHelper.ObjectToJson(p);
+        }
         foreach (var k in ProfileHarness.AllKeys)
-            Assert.True((k == key ? defaults[k] : played[k]) == now[k], $"{k}: {now[k]}");
+            Assert.True(expected[k] == now[k], $"{k}: {now[k]}");
         Assert.Equal(now, h.Stored());
         if (ProfileHarness.FileKeys.Contains(key) && how != "missing")
         {
             var aside = h.Path(DataFolder.DamagedName(key));
-            Assert.True(File.Exists(aside) || Directory.Exists(aside));
+            Assert.True(File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null);
         }
         var files = h.Snapshot();
         Assert.Equal(now, ProfileHarness.Describe(h.Start()));
@@ -189,26 +226,26 @@ public class ProfileRecoveryTests
         levels[0] = 2;
         gm.MissionLevel = levels;
         var secure = h.Secure();
-        secure.folder.WriteKey(key, secure.EncryptString(stored));
+        secure.folder.WriteKey(key, secure.EncryptString(stored, key));
 
         var loaded = h.Start();
 
         Assert.Equal(expected, ProfileHarness.Describe(loaded)[key]);
-        Assert.Equal(expected, h.Secure().DecryptString(File.ReadAllText(h.Path(key))));
+        Assert.Equal(expected, h.Secure().DecryptString(File.ReadAllText(h.Path(key)), key));
     }
 
     [Fact]
     public void A_record_missing_its_texts_keeps_rank_and_equipment()
     {
         using var h = new ProfileHarness();
-        h.Start();
+        h.Start().ChangeKnifes(new PlayerKnifeInfor { knifeType = KnifeType.Nagini, isUnlock = true });
         var secure = h.Secure();
-        secure.folder.WriteKey(Fixed.PLAYER_INFOR, secure.EncryptString("{\"countryCode\":\"FR\",\"playerRank\":9,\"playerPoint\":3,\"playerEquipKnife\":12}"));
+        secure.folder.WriteKey(Fixed.PLAYER_INFOR, secure.EncryptString("{\"countryCode\":\"FR\",\"playerRank\":9,\"playerPoint\":3,\"playerEquipKnife\":12,\"playerEquipMask\":0}", Fixed.PLAYER_INFOR));
 
         var p = h.Start().PlayerInformation;
 
         Assert.Equal(("FR", "FR", "PlayerName", RankType.Platinum1, 3, KnifeType.Nagini),
             (p.countryName, p.countryCode, p.playerName, p.playerRank, p.playerPoint, p.playerEquipKnife));
-        Assert.Contains("\"playerName\":\"PlayerName\"", h.Secure().DecryptString(File.ReadAllText(h.Path(Fixed.PLAYER_INFOR))));
+        Assert.Contains("\"playerName\":\"PlayerName\"", h.Secure().DecryptString(File.ReadAllText(h.Path(Fixed.PLAYER_INFOR)), Fixed.PLAYER_INFOR));
     }
 }

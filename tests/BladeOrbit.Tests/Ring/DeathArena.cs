@@ -119,6 +119,9 @@ public sealed class DeathArena : IDisposable
         UI.Ins = null;
         UI_Revenge.ins = null;
         UIGamePlay.ins = null;
+        // An earlier test's table would crown this arena's heroes, and a kill of a crowned hero is a shutdown.
+        UIRanking.ins = null;
+        UIKill.ins = null;
         MapController.ins = null;
         GameController.IsCanRevival = false;
         GameController.IsPauseGame = false;

@@ -84,17 +84,81 @@ public class AppRunTests
     }
 }
 
-public class UnwritableFolderTests
+public class StartUpRefusalTests
 {
     [Fact]
-    public void A_data_folder_that_cannot_be_written_gives_one_message_and_the_game_still_plays()
+    public void Without_a_display_the_window_build_says_so_in_one_line_and_exits_2()
     {
-        // A path under /proc can never be created, whoever runs the tests.
         var stderr = new StringWriter();
-        int status = App.Run(new[] { "--headless", "--frames", "30", "--data-dir", "/proc/blade-orbit-test/profile" }, new StringWriter(), stderr);
+        int status = App.Run(new[] { "--frames", "2", "--data-dir", Path.GetTempPath() }, new StringWriter(), stderr, _ => null);
+        Assert.Equal(2, status);
+        Assert.Equal("BladeOrbit: no display found; run with --headless or set DISPLAY" + Environment.NewLine, stderr.ToString());
+    }
+
+    public static TheoryData<string, Action<string>> BadSettings => new()
+    {
+        { "duplicate key", f => File.WriteAllText(f, "{\"saveKey\":\"OSMBorTnyYBMi9vGejSilbymBX56ccAp2CajmpYt3wA=\",\"saveKey\":\"x\"}") },
+        { "folder in its place", f => Directory.CreateDirectory(f) },
+        { "huge", f => File.WriteAllText(f, "{\"pad\":\"" + new string('x', BladeOrbit.Platform.Storage.DataFolder.MAX_FILE_BYTES) + "\"}") },
+        { "not an object", f => File.WriteAllText(f, "[1]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void A_settings_file_that_cannot_be_used_stops_with_status_2_and_names_it(string what, Action<string> spoil)
+    {
+        _ = what;
+        using var tmp = new BladeOrbit.Tests.Platform.Storage.TempDataFolder();
+        spoil(tmp.File("settings.json"));
+        var stderr = new StringWriter();
+
+        int status = App.Run(new[] { "--headless", "--frames", "2", "--data-dir", tmp.path }, new StringWriter(), stderr,
+            BladeOrbit.Tests.Platform.Storage.TempDataFolder.NoEnv);
+
+        Assert.Equal(2, status);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("settings.json", lines[0]);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(tmp.path).Select(Path.GetFileName));
+    }
+}
+
+public class UnwritableFolderTests
+{
+    // A path under /proc can never be created, whoever runs the tests.
+    const string NEVER_WRITABLE = "/proc/blade-orbit-test";
+
+    [Fact]
+    public void The_default_data_folder_unwritable_gives_one_line_and_an_unsaved_session()
+    {
+        var stderr = new StringWriter();
+        string Env(string n) => n == "XDG_DATA_HOME" ? NEVER_WRITABLE : null;
+        int status = App.Run(new[] { "--headless", "--frames", "30" }, new StringWriter(), stderr, Env);
         Assert.Equal(0, status);
         var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("will not be saved", lines[0]);
+        // The scratch folder was private and is gone with the session.
+        var scratch = BladeOrbit.Profile.GameManager.ins.store.folder;
+        Assert.True(scratch.unsaved);
+        Assert.False(Directory.Exists(scratch.path));
+    }
+
+    public static TheoryData<string> UnusableFolders()
+    {
+        var file = Path.GetTempFileName();
+        return new() { NEVER_WRITABLE + "/profile", file, Path.Combine(file, "below-a-file") };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_data_dir_given_on_the_command_line_that_cannot_be_used_stops_with_status_2(string dir)
+    {
+        var stderr = new StringWriter();
+        int status = App.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }, new StringWriter(), stderr, BladeOrbit.Tests.Platform.Storage.TempDataFolder.NoEnv);
+        Assert.Equal(2, status);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("cannot use --data-dir", lines[0]);
     }
 }

@@ -279,8 +279,11 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(scene.errorCount == 0, scene.lastError);
         Assert.Equal(Enum.GetValues<ClipType>().Length, am.listClip.Count);
         Assert.All(am.listClip, e => Assert.Equal(e.type.ToString(), e.clip?.name));
-        Assert.InRange(am.homeMusic.length, 10f, 20f);
-        Assert.InRange(am.ingameMusic.length, 10f, 20f);
+        // Known by their lengths only, which must be those of the synthesized sounds.
+        var made = SoundLibrary.Shared;
+        Assert.All(am.listClip, e => Assert.Equal(made[e.type].samples.Length, e.clip.frameCount));
+        Assert.Equal(made.homeMusic.samples.Length, am.homeMusic.frameCount);
+        Assert.Equal(made.ingameMusic.samples.Length, am.ingameMusic.frameCount);
         Assert.True(am.musicAudio.isPlaying);
 
         am.PlayMusic(MusicType.GamePlayMusic);

@@ -57,4 +57,17 @@ public class BoosterDataTests
         Assert.Equal(Enum.GetValues<ItemBuffType>(), data.boosterData.Select(e => e.type));
         Assert.All(data.boosterData, e => Assert.Equal(new BoosterInfor { type = e.type, iconKey = "" }, e));
     }
+
+    [Fact]
+    public void An_icon_key_with_no_picture_stops_the_start_and_names_the_entry()
+    {
+        var data = DataAssets.Load<BoosterData>(BoosterData.FILE);
+        var art = BladeOrbit.Content.Art.ArtLibrary.Build(keepPixels: false);
+        var e = data.boosterData[2];
+        e.iconKey = "item/none";
+        data.boosterData[2] = e;
+        var ex = Assert.Throws<DataAssetException>(() => new MatchPrefabs(art).BindBoosterIcons(data));
+        Assert.Equal("boosterData[2] (SpeedUp)", ex.entry);
+        Assert.Equal(nameof(BoosterInfor.iconKey), ex.field);
+    }
 }

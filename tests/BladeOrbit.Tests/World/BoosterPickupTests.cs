@@ -12,16 +12,13 @@ namespace BladeOrbit.Tests.World;
 
 public class BoosterPickupTests
 {
-    static BoosterData Table(float time) => new()
+    // The shipped table with every boost lasting time seconds.
+    static BoosterData Table(float time)
     {
-        boosterData =
-        [
-            new BoosterInfor { type = ItemBuffType.Magnet, iconKey = "item/0", time = time, value = 2.5f },
-            new BoosterInfor { type = ItemBuffType.Shield, iconKey = "item/1", time = time, value = 0f },
-            new BoosterInfor { type = ItemBuffType.SpeedUp, iconKey = "item/2", time = time, value = 0.5f },
-            new BoosterInfor { type = ItemBuffType.BladeSpeedUp, iconKey = "item/3", time = time, value = 0.25f },
-        ],
-    };
+        var data = DataAssets.Load<BoosterData>(BoosterData.FILE);
+        for (int i = 0; i < data.boosterData.Count; i++) data.boosterData[i] = data.boosterData[i] with { time = time };
+        return data;
+    }
 
     static IngameItem Drop(RingFixture f, ItemBuffType kind, Vector3 at)
     {
@@ -32,10 +29,7 @@ public class BoosterPickupTests
     }
 
     [Theory]
-    [InlineData(ItemBuffType.Magnet)]
-    [InlineData(ItemBuffType.Shield)]
-    [InlineData(ItemBuffType.SpeedUp)]
-    [InlineData(ItemBuffType.BladeSpeedUp)]
+    [MemberData(nameof(BoosterKindTests.Kinds), MemberType = typeof(BoosterKindTests))]
     public void A_hero_touching_an_item_gets_its_boost_and_the_item_goes_back_to_the_pool(ItemBuffType kind)
     {
         var f = Arena(Table(4f));
@@ -43,9 +37,10 @@ public class BoosterPickupTests
         var mask = kc.maskController;
         float ring = kc.speed, walk = WalkSpeed(kc);
         var item = Drop(f, kind, new Vector3(0.2f, 0, 0));
+        float value = f.game.boosterData[kind].value;
         Assert.Equal((int)kind, item.type);
         Assert.Equal(4f, item.timeExist);
-        Assert.Equal(f.game.boosterData[kind].value, item.value);
+        Assert.Equal(value, item.value);
 
         f.Step(2);
         Assert.False(item.m_Obj.activeSelf);
@@ -54,16 +49,19 @@ public class BoosterPickupTests
         {
             case ItemBuffType.Magnet:
                 Assert.True(mask.isHasMagnet);
-                Assert.Equal(2.5f, mask.magnetBuffCol.radius);
+                Assert.Equal(value, mask.magnetBuffCol.radius);
                 break;
             case ItemBuffType.Shield:
                 Assert.True(kc.isProtected);
                 break;
             case ItemBuffType.SpeedUp:
-                Assert.Equal(walk * 1.5f, WalkSpeed(kc), 4);
+                Assert.Equal(walk * (1f + value), WalkSpeed(kc), 4);
                 break;
             case ItemBuffType.BladeSpeedUp:
-                Assert.Equal(ring * 1.25f, kc.speed, 3);
+                Assert.Equal(ring * (1f + value), kc.speed, 3);
+                break;
+            default:
+                Assert.Fail($"no expectation for {kind}: say here what collecting it does");
                 break;
         }
         f.StepSeconds(4.1f);
@@ -140,6 +138,6 @@ public class BoosterPickupTests
             item.transform.SetParent(holder.transform);
             item.m_Obj.SetActive(false);
         }
-        Assert.Equal(4, seen.Count);
+        Assert.Equal(Enum.GetValues<ItemBuffType>().Length, seen.Count);
     }
 }

@@ -99,4 +99,11 @@ static class Instruments
         filter = FilterKind.LowPass, cutoff = 3800f, q = 0.9f, vibRate = 5.5f, vibDepth = 0.12f, voices = 2, detune = 8f,
         gain = n.velocity,
     };
+
+    // A wash of noise whose band climbs over the held note: the lift into a new section.
+    public static Layer Riser(Note n) => new Tone
+    {
+        wave = Wave.Noise, len = n.len, env = new(n.len * 0.9f, 0.05f, 1f, 0.05f), filter = FilterKind.BandPass,
+        cutoff = 400f, cutoffEnd = 9000f, q = 2.5f, gain = n.velocity, seed = 44,
+    };
 }

@@ -8,15 +8,20 @@ public readonly record struct Note(float freq, float at, float len, float veloci
 //   "C4", "F#3", "Bb2"   a note (a trailing "!" accents it)   "A3+C4+E4"  a chord
 //   "-"  hold the previous note one more step   "."  rest
 //   "x"  a hit, "X" an accented hit, "o" a soft one (drums: the pitch is the instrument's own)
-// A pattern shorter than the song repeats; the song's length must be a whole number of patterns.
+// A part plays from bar `fromBar` for `barCount` bars (0: to the song's end), so a song is laid
+// out in sections; a pattern shorter than that span repeats and must fill it a whole number of times.
 public sealed class Part
 {
     public string name = "";
+    public int fromBar;
+    public int barCount;
     public int stepsPerBar = 16;
     public string notes = "";
     public Func<Note, Layer> play;
     public float gain = 1f;
     public float echo;   // share sent to the song's echo
+
+    public int Span(Song song) => barCount > 0 ? barCount : song.bars - fromBar;
 
     // The notes of one pass of the pattern, and how many bars that pass lasts.
     public List<Note> Parse(Song song, out int patternBars)
@@ -30,8 +35,11 @@ public sealed class Part
         if (tokens.Count == 0 || tokens.Count % stepsPerBar != 0)
             throw new FormatException($"song '{song.name}', part '{name}': {tokens.Count} steps is not a whole number of {stepsPerBar}-step bars");
         patternBars = tokens.Count / stepsPerBar;
-        if (song.bars % patternBars != 0)
-            throw new FormatException($"song '{song.name}', part '{name}': a {patternBars}-bar pattern does not fill {song.bars} bars");
+        if (fromBar < 0 || barCount < 0 || fromBar + barCount > song.bars || fromBar >= song.bars)
+            throw new FormatException($"song '{song.name}', part '{name}': bars {fromBar + 1} to {fromBar + barCount} lie outside the song's {song.bars}");
+        int span = Span(song);
+        if (span % patternBars != 0)
+            throw new FormatException($"song '{song.name}', part '{name}': a {patternBars}-bar pattern does not fill {span} bars");
 
         float stepSec = song.barSeconds / stepsPerBar;
         var result = new List<Note>();
@@ -145,9 +153,10 @@ public sealed class Song
         {
             var (p, from, patternBars, _) = jobs[j];
             float e = parts[p].echo;
-            for (int r = 0; r < bars / patternBars; r++)
+            int first = parts[p].fromBar, repeats = parts[p].Span(this) / patternBars;
+            for (int r = 0; r < repeats; r++)
             {
-                int at = (int)Math.Round((from + r * patternBars * (double)bar) * rate) % loop;
+                int at = (int)Math.Round((from + (first + r * patternBars) * (double)bar) * rate) % loop;
                 Lay(rendered[j], mix, at, 1f);
                 if (e > 0f) Lay(rendered[j], send, at, e);
             }

@@ -68,6 +68,20 @@ public static class SoundLibrary
         return new SoundSet(clips, home, ingame, watch.Elapsed.TotalMilliseconds);
     }
 
+    // How long a clip or track will be, without synthesizing it: a backend with no device needs
+    // only that.
+    public static (string name, int sampleRate, int frames) LengthOf(ClipType type)
+    {
+        var r = Recipes.For(type);
+        return (type.ToString(), r.rate, r.frames);
+    }
+
+    public static (string name, int sampleRate, int frames) LengthOf(MusicType type)
+    {
+        var s = type == MusicType.HomeMusic ? Tracks.Home() : Tracks.InGame();
+        return (s.name, s.rate, s.loopSamples);
+    }
+
     // Every clip as <name>.wav in folder, for listening; returns the paths written.
     public static List<string> WriteWavs(string folder, SoundSet set = null)
     {

@@ -156,10 +156,12 @@ public sealed class ClipRecipe
         }
     }
 
+    public int frames => Math.Max(1, (int)MathF.Ceiling(seconds * rate));
+
     public SoundPcm Render(string name)
     {
         if (layers.Length == 0) throw new InvalidOperationException($"clip '{name}' has no layers");
-        var buf = new float[Math.Max(1, (int)MathF.Ceiling(seconds * rate))];
+        var buf = new float[frames];
         foreach (var l in layers) l.Render(buf, rate, 0f, 1f);
         Mixdown.Echo(buf, rate, echoTime, echoFeedback, echo);
         try { Mixdown.Level(buf, rate, loudness); }

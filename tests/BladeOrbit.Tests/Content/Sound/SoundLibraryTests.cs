@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using BladeOrbit.Content.Sound;
+using BladeOrbit.MatchUI;
 using BladeOrbit.Shell;
 using BladeOrbit.Tests.Platform.Storage;
 
@@ -68,32 +69,102 @@ public class SoundLibraryTests
             }
     }
 
+    static double Rms(short[] x, int from, int to, bool steps = false)
+    {
+        double s = 0;
+        for (int i = Math.Max(from, 1); i < to; i++)
+        {
+            double v = (steps ? x[i] - x[i - 1] : x[i]) / 32768.0;
+            s += v * v;
+        }
+        return Math.Sqrt(s / (to - from));
+    }
+
     [Theory]
-    [InlineData(MusicType.HomeMusic)]
-    [InlineData(MusicType.GamePlayMusic)]
-    public void Music_loops_on_whole_bars_without_a_seam(MusicType type)
+    [InlineData(MusicType.HomeMusic, 60f)]
+    [InlineData(MusicType.GamePlayMusic, UIGamePlay.MATCH_SECONDS)]
+    public void Music_lasts_and_loops_on_whole_bars_without_a_click(MusicType type, float atLeast)
     {
         var song = type == MusicType.HomeMusic ? Tracks.Home() : Tracks.InGame();
         var p = type == MusicType.HomeMusic ? set.homeMusic : set.ingameMusic;
         Assert.True(p.loops);
         Assert.Equal(44100, p.sampleRate);
-        Assert.InRange(p.seconds, 10f, 20f);
+        Assert.InRange(p.seconds, atLeast, atLeast + 30f);
         Assert.Equal((int)Math.Round(song.bars * (double)song.barSeconds * 44100), p.samples.Length);
         Assert.InRange(p.peak, 0.25f, 0.9f);
 
-        // Both ends at silence, so a late restart cannot click...
-        Assert.True(Level(p.samples[0]) < 0.01f && Level(p.samples[^1]) < 0.01f);
-        // ...and no cliff either side of the seam: the music runs on up to the end and from the start.
-        float Rms(int from, int count)
-        {
-            double s = 0;
-            for (int i = from; i < from + count; i++) s += p.samples[i] / 32768.0 * (p.samples[i] / 32768.0);
-            return (float)Math.Sqrt(s / count);
-        }
+        // The jump from the last sample to the first is no bigger than the music's ordinary
+        // sample-to-sample steps (the 90th percentile of them)...
+        var steps = new int[p.samples.Length - 1];
+        for (int i = 1; i < p.samples.Length; i++) steps[i - 1] = Math.Abs(p.samples[i] - p.samples[i - 1]);
+        Array.Sort(steps);
+        int seam = Math.Abs(p.samples[0] - p.samples[^1]);
+        Assert.True(seam <= steps[steps.Length * 9 / 10], $"seam {seam}, ordinary step {steps[steps.Length * 9 / 10]}");
+        // ...and there is no cliff either side of it: the music runs on up to the end and from the start.
         int w = p.sampleRate / 10;
-        float whole = Rms(0, p.samples.Length);
-        Assert.True(Rms(p.samples.Length - w, w) > 0.25f * whole, "the loop goes quiet before its end");
-        Assert.True(Rms(0, w) > 0.25f * whole, "the loop starts from silence");
+        double whole = Rms(p.samples, 0, p.samples.Length);
+        Assert.True(Rms(p.samples, p.samples.Length - w, p.samples.Length) > 0.25 * whole, "the loop goes quiet before its end");
+        Assert.True(Rms(p.samples, 0, w) > 0.25 * whole, "the loop starts from silence");
+    }
+
+    // The match track starts with the match clock, so its last 10 seconds are the match's: they
+    // must be louder and busier (more, sharper hits: larger sample-to-sample steps) than the rest
+    // and than the build just before them.
+    [Fact]
+    public void The_match_music_ends_on_a_denser_final_ten_seconds()
+    {
+        var song = Tracks.InGame();
+        Assert.Equal(UIGamePlay.MATCH_SECONDS, song.bars * song.barSeconds, 3);
+        Assert.Equal(10f, Tracks.FINAL_BARS * song.barSeconds, 3);
+
+        var x = set.ingameMusic.samples;
+        int rate = set.ingameMusic.sampleRate, final = x.Length - 10 * rate, before = final - 10 * rate;
+        double Db(double a, double b) => 20 * Math.Log10(a / b);
+        Assert.InRange(Db(Rms(x, final, x.Length), Rms(x, 0, final)), 1.5, 8);
+        Assert.InRange(Db(Rms(x, final, x.Length), Rms(x, before, final)), 0.5, 8);
+        Assert.InRange(Db(Rms(x, final, x.Length, steps: true), Rms(x, 0, final, steps: true)), 3, 12);
+        Assert.InRange(Db(Rms(x, final, x.Length, steps: true), Rms(x, before, final, steps: true)), 2, 12);
+    }
+
+    // Played at their table volumes, every effect sits over the match music (at least 2 and at
+    // most 12 dB louder than the music's integrated loudness, measured K-weighted over 400 ms)
+    // and never clips with the louder track under it: the two peaks add to less than full scale.
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Effects_sit_over_the_music_without_clipping(ClipType type)
+    {
+        var table = SoundData.Load();
+        var row = table.listClip.Single(r => r.type == type);
+        var match = Loudness.Measure(set.ingameMusic).At(table.ingameVolume);
+        var home = Loudness.Measure(set.homeMusic).At(table.homeVolume);
+        var effect = Loudness.Measure(set[type]).At(row.volume);
+
+        double Amp(float db) => Math.Pow(10, db / 20);
+        Assert.True(Amp(effect.peakDb) + Math.Max(Amp(match.peakDb), Amp(home.peakDb)) < 1.0,
+            $"{type} peaks at {effect.peakDb:0.0} dBFS over music peaking at {Math.Max(match.peakDb, home.peakDb):0.0}");
+        Assert.InRange(effect.momentaryDb - match.integratedDb, 2f, 12f);
+        // The music itself stays well below the effects' headroom and is not too quiet to hear.
+        Assert.InRange(match.integratedDb, -32f, -20f);
+        Assert.InRange(home.integratedDb, -32f, -20f);
+    }
+
+    // The measure itself: a full-scale 1 kHz sine reads about -3 (the K-weighting adds under a dB
+    // there); 20 dB quieter reads 20 lower; silence before and after a tone is gated out (only the blocks over its edges pull it down a little).
+    [Fact]
+    public void Loudness_reads_a_sine_as_the_standard_says()
+    {
+        static SoundPcm Sine(float amp, float seconds, float pad = 0f)
+        {
+            int rate = 48000, n = (int)(seconds * rate), p = (int)(pad * rate);
+            var s = new short[n + 2 * p];
+            for (int i = 0; i < n; i++) s[p + i] = (short)(amp * 32767 * Math.Sin(2 * Math.PI * 1000 * i / rate));
+            return new SoundPcm("sine", s, rate);
+        }
+        var full = Loudness.Measure(Sine(1f, 3f));
+        Assert.InRange(full.integratedDb, -3.2f, -2.8f);
+        Assert.InRange(full.peakDb, -0.1f, 0f);
+        Assert.InRange(Loudness.Measure(Sine(0.1f, 3f)).integratedDb, full.integratedDb - 20.1f, full.integratedDb - 19.9f);
+        Assert.InRange(Loudness.Measure(Sine(0.1f, 3f, pad: 3f)).integratedDb, full.integratedDb - 20.6f, full.integratedDb - 19.7f);
     }
 
     // A note in the last bar whose release runs past the loop end must be heard at the start.

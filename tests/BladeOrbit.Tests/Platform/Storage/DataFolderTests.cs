@@ -79,3 +79,44 @@ public class DataFolderTests
         Assert.Equal(["k"], tmp.FileNames());
     }
 }
+
+public class StoredFileLimitTests
+{
+    [Fact]
+    public void A_file_past_the_size_limit_is_refused_without_being_read_whole()
+    {
+        using var tmp = new TempDataFolder();
+        var folder = tmp.Open();
+        folder.WriteKey("fits", new string('a', DataFolder.MAX_FILE_BYTES));
+        Assert.Equal(DataFolder.MAX_FILE_BYTES, folder.ReadKey("fits").Length);
+        using (var fs = File.Create(tmp.File("runaway"))) fs.SetLength(DataFolder.MAX_FILE_BYTES + 1L);
+        Assert.Throws<InvalidDataException>(() => folder.ReadKey("runaway"));
+    }
+
+    [Fact]
+    public void A_huge_preference_file_is_set_aside_and_the_store_starts_empty()
+    {
+        using var tmp = new TempDataFolder();
+        using (var fs = File.Create(tmp.File(DataFolder.PREFS_FILE))) fs.SetLength(64L << 20);
+
+        var prefs = new PreferenceStore(tmp.Open());
+
+        Assert.True(prefs.damaged);
+        Assert.False(prefs.HasKey("IsSoundOn"));
+        Assert.Equal(64L << 20, new FileInfo(tmp.File(DataFolder.DamagedName(DataFolder.PREFS_FILE))).Length);
+    }
+
+    [Fact]
+    public void The_unsaved_folder_is_private_and_never_the_same_twice()
+    {
+        var a = DataFolder.CreateUnsaved();
+        var b = DataFolder.CreateUnsaved();
+        try
+        {
+            Assert.NotEqual(a.path, b.path);
+            Assert.True(a.unsaved);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(a.path));
+        }
+        finally { Directory.Delete(a.path, true); Directory.Delete(b.path, true); }
+    }
+}

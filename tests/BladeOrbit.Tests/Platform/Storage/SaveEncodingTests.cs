@@ -55,7 +55,7 @@ public class SaveEncodingTests
         string stored = File.ReadAllText(tmp.File("Daily Gift"));
         Assert.DoesNotContain("Items", stored);
         Convert.FromBase64String(stored);
-        Assert.Equal("{\"Items\":[false,false,false,false,false,false,false]}", secure.DecryptString(stored));
+        Assert.Equal("{\"Items\":[false,false,false,false,false,false,false]}", secure.DecryptString(stored, "Daily Gift"));
     }
 
     [Theory]
@@ -66,9 +66,9 @@ public class SaveEncodingTests
     {
         using var tmp = new TempDataFolder();
         var secure = tmp.OpenSecure();
-        string a = secure.EncryptString(text), b = secure.EncryptString(text);
+        string a = secure.EncryptString(text, "k"), b = secure.EncryptString(text, "k");
         Assert.NotEqual(a, b);
-        Assert.Equal(text, secure.DecryptString(a));
+        Assert.Equal(text, secure.DecryptString(a, "k"));
     }
 
     public static TheoryData<string, Func<string, string>> Damages => new()
@@ -87,7 +87,7 @@ public class SaveEncodingTests
         _ = what;
         using var tmp = new TempDataFolder();
         var secure = tmp.OpenSecure();
-        Assert.ThrowsAny<CryptographicException>(() => secure.DecryptString(damage(secure.EncryptString("{\"Items\":[true]}"))));
+        Assert.ThrowsAny<CryptographicException>(() => secure.DecryptString(damage(secure.EncryptString("{\"Items\":[true]}", "k")), "k"));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class SaveEncodingTests
         using var tmp = new TempDataFolder();
         var mine = tmp.OpenSecure();
         var other = new SecurePrefs(tmp.Open(), new PreferenceStore(tmp.Open()), RandomNumberGenerator.GetBytes(32));
-        Assert.ThrowsAny<CryptographicException>(() => mine.DecryptString(other.EncryptString("7")));
+        Assert.ThrowsAny<CryptographicException>(() => mine.DecryptString(other.EncryptString("7", "k"), "k"));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class SaveEncodingTests
         var reopened = tmp.OpenSecure();
         Assert.Equal(-1234, reopened.GetInt("Player Coin"));
         Assert.True(reopened.prefs.TryGetString("Player Coin", out string sealedText));
-        Assert.Equal("-1234", reopened.DecryptString(sealedText));
+        Assert.Equal("-1234", reopened.DecryptString(sealedText, "Player Coin"));
         Assert.Contains("\"IsSoundOn\":1", File.ReadAllText(tmp.File(DataFolder.PREFS_FILE)));
     }
 
@@ -121,7 +121,7 @@ public class SaveEncodingTests
         using var tmp = new TempDataFolder();
         var secure = tmp.OpenSecure();
         secure.SaveObject("Rec", new Pair { a = 3, b = false });
-        Assert.Equal("{\"a\":3,\"b\":false}", secure.DecryptString(File.ReadAllText(tmp.File("Rec"))));
+        Assert.Equal("{\"a\":3,\"b\":false}", secure.DecryptString(File.ReadAllText(tmp.File("Rec")), "Rec"));
         Assert.Equal(3, secure.LoadObject<Pair>("Rec").a);
     }
 }
