@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using BladeOrbit.Content.Art;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Control;
 using BladeOrbit.Core;
@@ -172,7 +173,7 @@ public sealed class Autopilot : IInputSource
             attackMargin = attackMargin,
             aiData = ai,
             configSet = weights,
-            rankAI = game.GetRankAI(hero.heroInfor != null ? hero.heroInfor.rankType : Profile.RankType.DontRank),
+            rankAI = game.GetRankAI(hero.heroInfor != null ? hero.heroInfor.rankType : Content.RankType.DontRank),
         };
         float best = scoring.Score(scene.physics, game, hero, in probe);
         var temps = scoring.temps;

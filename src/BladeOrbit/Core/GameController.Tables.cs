@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Profile;
 using BladeOrbit.Shell;
@@ -11,5 +12,5 @@ public sealed partial class GameController
     public BotNameData botData;
     public RankSelectionComboData rankselectCombo;
     public ColorData colorData;
-    public BladeOrbit.Content.MatchPrefabs prefabs;
+    public BladeOrbit.Shell.MatchPrefabs prefabs;
 }

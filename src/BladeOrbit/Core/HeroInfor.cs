@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Profile;
 using BladeOrbit.Shop;

@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
@@ -120,7 +122,7 @@ public static class EmoteBuilder
         var dots = dotsRt.gameObject.AddComponent<PageDots>();
         dots.selectedNote = Art("ui/dot_on");
         dots.noneSelectedNote = Art("ui/dot_off");
-        int most = (Enum.GetValues<BladeOrbit.Shop.MaskType>().Length + MotionPopup.PAGE_SIZE - 1) / MotionPopup.PAGE_SIZE;
+        int most = (Enum.GetValues<BladeOrbit.Content.MaskType>().Length + MotionPopup.PAGE_SIZE - 1) / MotionPopup.PAGE_SIZE;
         for (int i = 0; i < most; i++)
         {
             var dot = UiBuild.Button(dotsRt.transform, "Dot " + (i + 1), UiBuild.Centre, Vector2.Zero, new Vector2(40, 40), dots.noneSelectedNote, null);

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
@@ -113,7 +114,7 @@ public sealed class HeroMotionController : Component, IPagedCell
         else SetUp(null);
     }
 
-    public void SetUp(List<BladeOrbit.Shop.MaskType> list)
+    public void SetUp(List<BladeOrbit.Content.MaskType> list)
     {
         int n = list?.Count ?? 0;
         for (int i = 0; i < items.Count; i++)

@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Profile;
@@ -75,7 +77,7 @@ public sealed class MotionButtonItem : Component
     public MotionController controller;
     public MotionPopup popup;
 
-    Action<BladeOrbit.Shop.MaskType> onPicked;
+    Action<BladeOrbit.Content.MaskType> onPicked;
 
     // The button is the object's own; the face is the image on its second child.
     public void Add()

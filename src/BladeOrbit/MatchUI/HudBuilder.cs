@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
@@ -60,7 +61,7 @@ public static class HudBuilder
         kill.p1Im = UiBuild.Picture(feed.transform, "Flag 1", UiBuild.Centre, new Vector2(-270, 0), new Vector2(54, 36), null);
         kill.p1Name = UiBuild.Label(feed.transform, "Name 1", UiBuild.Centre, new Vector2(-130, 0), new Vector2(210, 70), 32, TextAnchor.MiddleCenter, UiBuild.Yellow);
         kill.p1Name.richText = false;
-        UiBuild.Picture(feed.transform, "Blade", UiBuild.Centre, Vector2.Zero, new Vector2(36, 66), art?.Knife(BladeOrbit.Shop.KnifeType.Knife));
+        UiBuild.Picture(feed.transform, "Blade", UiBuild.Centre, Vector2.Zero, new Vector2(36, 66), art?.Knife(BladeOrbit.Content.KnifeType.Knife));
         kill.p2Name = UiBuild.Label(feed.transform, "Name 2", UiBuild.Centre, new Vector2(130, 0), new Vector2(210, 70), 32);
         kill.p2Name.richText = false;
         kill.p2Im = UiBuild.Picture(feed.transform, "Flag 2", UiBuild.Centre, new Vector2(270, 0), new Vector2(54, 36), null);

@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using System.Collections;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;

@@ -1,3 +1,5 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Common;
 using System.Globalization;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Services;

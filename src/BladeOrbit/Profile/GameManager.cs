@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Security.Cryptography;
 using BladeOrbit.Emotes;
 using BladeOrbit.Platform;

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Globalization;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Text.Json.Serialization;
 using BladeOrbit.Emotes;
 using BladeOrbit.Shop;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Emotes;
 using BladeOrbit.Shop;
 

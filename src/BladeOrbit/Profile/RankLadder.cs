@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Common;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Services;

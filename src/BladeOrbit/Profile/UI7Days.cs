@@ -1,3 +1,6 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Shell;

@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;

@@ -1,3 +1,6 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;

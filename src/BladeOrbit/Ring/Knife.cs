@@ -1,3 +1,5 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Content;
 using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Core;

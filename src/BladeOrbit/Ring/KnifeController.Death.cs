@@ -1,3 +1,5 @@
+using BladeOrbit.Content;
+using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;
 using BladeOrbit.Control;
 using BladeOrbit.Core;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Emotes;
 
 namespace BladeOrbit.Ring;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Collections;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;

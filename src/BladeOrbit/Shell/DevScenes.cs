@@ -20,7 +20,7 @@ public static class DevScenes
     {
         (PRACTICE, (s, art) => PracticeArena.Build(s, art)),
         (DRAG, (s, art) => { PracticeArena.Build(s, art); s.inputSource = ScriptedDrag(); }),
-        (SPAWNER, (s, art) => BladeOrbit.World.SpawnController.BuildScene(s, art)),
+        (SPAWNER, (s, art) => SpawnController.BuildScene(s, art)),
         (UIKIT, (s, _) => BladeOrbit.Platform.Ui.UiKitDevScene.Build(s)),
         (CHURN, (s, _) => s.CreateObject("Churn").AddComponent<ProfileChurn>()),
         (SHOP, (s, art) => BladeOrbit.Shop.ShopBuilder.BuildDevScene(s, art)),

@@ -1,3 +1,5 @@
+using BladeOrbit.Content;
+using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.MatchUI;

@@ -1,3 +1,5 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Common;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Services;

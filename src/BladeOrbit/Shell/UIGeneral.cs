@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Profile;

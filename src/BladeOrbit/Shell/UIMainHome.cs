@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Platform;
 
 namespace BladeOrbit.Shell;

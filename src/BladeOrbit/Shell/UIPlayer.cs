@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -18,7 +19,7 @@ public sealed class UIPlayer : Component
 
     // The rename popup and the ring preview hook in here when they exist.
     public Action<PlayerInfor> showRank;
-    public Action<BladeOrbit.Shop.KnifeType> showRing;
+    public Action<BladeOrbit.Content.KnifeType> showRing;
 
     public override void Start()
     {

@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;

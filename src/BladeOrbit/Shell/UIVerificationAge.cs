@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Globalization;
 using System.Security.Cryptography;
 using BladeOrbit.Platform;

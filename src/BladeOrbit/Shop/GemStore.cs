@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 namespace BladeOrbit.Shop;
 
 // Gems for money: the first five packs of the catalogue, bought through the purchase service.

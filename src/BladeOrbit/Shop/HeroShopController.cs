@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;

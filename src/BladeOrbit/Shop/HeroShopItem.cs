@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Profile;

@@ -1,3 +1,5 @@
+using BladeOrbit.Common;
+using BladeOrbit.Content;
 using System.Globalization;
 using System.Numerics;
 using BladeOrbit.Core;

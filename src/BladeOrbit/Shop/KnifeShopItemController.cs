@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Profile;

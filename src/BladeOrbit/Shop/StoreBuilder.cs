@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Globalization;
 using System.Numerics;
 using BladeOrbit.Content;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using Image = BladeOrbit.Platform.Ui.Image;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Collections;
 using System.Numerics;
 using BladeOrbit.Core;
@@ -92,7 +93,7 @@ public sealed partial class MapStage : PoolItem
     partial void StartBotBrain(KnifeController bot, HeroInfor heroInfor);
 
     // Bronze ranks use entry 0, Silver 1, ... Legend 6; unranked counts as Bronze.
-    public static int RankAIIndex(Profile.RankType rank) => Math.Clamp((int)rank / 3, 0, 10);
+    public static int RankAIIndex(Content.RankType rank) => Math.Clamp((int)rank / 3, 0, 10);
 
     KnifeController TakeHero(Prefab template, Vector3 pos)
     {

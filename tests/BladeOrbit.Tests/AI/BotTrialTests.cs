@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using BladeOrbit.AI;
 using BladeOrbit.Core;
 

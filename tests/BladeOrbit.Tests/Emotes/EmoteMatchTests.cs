@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Core;

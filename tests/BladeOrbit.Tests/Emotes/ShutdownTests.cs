@@ -1,3 +1,5 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Emotes;
 using BladeOrbit.Profile;
@@ -38,7 +40,7 @@ public class ShutdownTests
 
         Assert.Equal(1, me.heroInfor.killPoint);
         Assert.Same(victimWearsCrown ? EmotePlayer.Face(MaskType.Okay) : ownFace, me.maskController.mask.sprite);
-        Assert.Equal(victimWearsCrown, audio.log.Any(l => l.Split(' ')[1] == nameof(BladeOrbit.Shell.ClipType.shutdown)));
+        Assert.Equal(victimWearsCrown, audio.log.Any(l => l.Split(' ')[1] == nameof(BladeOrbit.Content.Sound.ClipType.shutdown)));
         run.AssertNoErrors();
     }
 }

@@ -1,3 +1,4 @@
+using BladeOrbit.Content.Sound;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;

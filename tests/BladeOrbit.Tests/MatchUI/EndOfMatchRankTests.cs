@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Profile;
 using static BladeOrbit.Tests.MatchUI.EndOfMatch;

@@ -1,3 +1,6 @@
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Content;
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform.Services;

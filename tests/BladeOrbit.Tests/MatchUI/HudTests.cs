@@ -97,7 +97,7 @@ public class HudTests
         ranking.Ranking();
         Assert.Equal("#1", ranking.items[0].rankID.text);
         Assert.Equal("me", ranking.items[0].pName.text);
-        Assert.Equal(BladeOrbit.Shell.UiBuild.Yellow, ranking.items[0].pName.color);
+        Assert.Equal(BladeOrbit.Common.UiBuild.Yellow, ranking.items[0].pName.color);
         Assert.Equal(Color.white, ranking.items[1].point.color);
         Assert.All(ranking.items, i => Assert.True(i.gameObject.activeSelf));
 

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;

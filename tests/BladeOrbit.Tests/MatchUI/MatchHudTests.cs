@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Emotes;
 using BladeOrbit.MatchUI;

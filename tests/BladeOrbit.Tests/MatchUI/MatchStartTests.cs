@@ -1,3 +1,4 @@
+using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;
 using System.Numerics;
 using System.Reflection;
@@ -7,7 +8,7 @@ using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Shell;
 using BladeOrbit.Tests.Shell;
-using ClipType = BladeOrbit.Shell.ClipType;
+using ClipType = BladeOrbit.Content.Sound.ClipType;
 
 namespace BladeOrbit.Tests.MatchUI;
 

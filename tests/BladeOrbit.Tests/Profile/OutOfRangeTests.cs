@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Globalization;
 using BladeOrbit.Emotes;
 using BladeOrbit.Platform;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Security.Cryptography;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;

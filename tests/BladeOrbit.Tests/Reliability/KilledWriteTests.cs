@@ -34,7 +34,7 @@ public class KilledWriteTests
                 Assert.All(values, v => Assert.True(v >= printed, $"a value went back to {v} after round {printed}"));
                 Assert.InRange(values.Max() - values.Min(), 0, 1);
                 Assert.StartsWith("churn", gm.PlayerInformation.playerName);
-                Assert.Equal(Enum.GetValues<BladeOrbit.Shop.KnifeType>().Length, gm.PlayerKnifes.Count);
+                Assert.Equal(Enum.GetValues<BladeOrbit.Content.KnifeType>().Length, gm.PlayerKnifes.Count);
                 Assert.True(gm.PlayerKnifes.Max(k => k.knifeVideoCount) >= printed - 1);
                 Assert.Empty(Directory.GetFiles(dir, ".*.damaged"));
                 Assert.True(printed >= ProfileChurn.BASE);

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Text.Json;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;

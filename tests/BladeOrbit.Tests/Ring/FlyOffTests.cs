@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Ring;
@@ -80,7 +81,7 @@ public class FlyOffTests
         Assert.Contains("outside the field", m.firstError);
     }
 
-    const float WALL_THICKNESS = BladeOrbit.Content.WorldPrefabs.WALL_THICKNESS;
+    const float WALL_THICKNESS = BladeOrbit.Shell.WorldPrefabs.WALL_THICKNESS;
 
     static bool Inside(Knife k, Vector2 half)
     {

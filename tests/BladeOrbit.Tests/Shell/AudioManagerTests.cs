@@ -1,3 +1,5 @@
+using BladeOrbit.Content;
+using BladeOrbit.Common;
 using System.Globalization;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Platform;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Profile;

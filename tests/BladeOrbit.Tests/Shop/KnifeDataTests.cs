@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Shop;
 
 namespace BladeOrbit.Tests.Shop;

@@ -147,7 +147,7 @@ public class AbilityBoostTests
         var kc = f.ReadyHero(Vector3.Zero, player: true);
         var mask = kc.maskController;
         float ringSpeed = kc.speed, walk = WalkSpeed(kc);
-        mask.SetUp(AbilityFixture.Mask(BladeOrbit.Shop.MaskBuffType.Magnet, 2f));
+        mask.SetUp(AbilityFixture.Mask(BladeOrbit.Content.MaskBuffType.Magnet, 2f));
         mask.BuffSpeed(5f, 0.5f);
         mask.BuffBladeSpeed(5f, 0.5f);
         mask.BuffBladeSpeed_Quadra(5f, 1f);

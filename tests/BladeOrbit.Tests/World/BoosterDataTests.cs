@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using System.Text.Json.Nodes;
 using BladeOrbit.Content;
 using BladeOrbit.World;

@@ -1,3 +1,5 @@
+using BladeOrbit.Content;
+using BladeOrbit.Common;
 using BladeOrbit.Core;
 using BladeOrbit.Shell;
 using BladeOrbit.World;

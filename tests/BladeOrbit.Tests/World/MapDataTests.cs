@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using System.Numerics;
 using System.Text;
 using BladeOrbit.Content;

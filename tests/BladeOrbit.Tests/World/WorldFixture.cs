@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using System.Numerics;
 using BladeOrbit.Content;
 using BladeOrbit.Core;

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Shop;

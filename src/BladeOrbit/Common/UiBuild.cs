@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using System.Numerics;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
@@ -5,7 +6,7 @@ using BladeOrbit.Platform.Ui;
 using Color = BladeOrbit.Platform.Render.Color;
 using Image = BladeOrbit.Platform.Ui.Image;
 
-namespace BladeOrbit.Shell;
+namespace BladeOrbit.Common;
 
 // Small helpers for laying out screens in code, in canvas pixels of the 1080 x 1920 reference.
 public static class UiBuild

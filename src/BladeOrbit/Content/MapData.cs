@@ -1,10 +1,11 @@
+using BladeOrbit.World;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Profile;
 
-namespace BladeOrbit.World;
+namespace BladeOrbit.Content;
 
 // One map's authored record.
 public struct MapData

@@ -1,8 +1,9 @@
+using BladeOrbit.Profile;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.Profile;
+namespace BladeOrbit.Content;
 
 // One rung of the ladder. A value record: readers get a copy.
 public record struct RankInfor

@@ -1,7 +1,8 @@
+using BladeOrbit.Shell;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 
-namespace BladeOrbit.Shell;
+namespace BladeOrbit.Content;
 
 // Gameplay tips; the matchmaking popup shows one at random. Rich text tags are allowed.
 public sealed class TipData : IDataAsset

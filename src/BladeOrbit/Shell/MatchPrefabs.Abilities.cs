@@ -1,10 +1,11 @@
+using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.World;
 
-namespace BladeOrbit.Content;
+namespace BladeOrbit.Shell;
 
 // The ability and booster templates: the circles on every hero, the effects riding on it and the pick-up.
 public sealed partial class MatchPrefabs

@@ -1,8 +1,9 @@
+using BladeOrbit.World;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.World;
+namespace BladeOrbit.Content;
 
 // One booster kind. A value record: readers get a copy.
 public record struct BoosterInfor

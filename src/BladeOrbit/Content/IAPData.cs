@@ -1,8 +1,9 @@
+using BladeOrbit.Shop;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.Shop;
+namespace BladeOrbit.Content;
 
 // One gem pack sold through the purchase service.
 public record struct IAPInfor

@@ -1,7 +1,8 @@
+using BladeOrbit.Shell;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 
-namespace BladeOrbit.Shell;
+namespace BladeOrbit.Common;
 
 // One popup at a time over a shared layer that fades out when a popup closes.
 public sealed class PopupManager : Component

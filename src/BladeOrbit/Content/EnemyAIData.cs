@@ -1,7 +1,8 @@
+using BladeOrbit.AI;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 
-namespace BladeOrbit.AI;
+namespace BladeOrbit.Content;
 
 public enum AIState { Move = 0, Idle = 1 }
 

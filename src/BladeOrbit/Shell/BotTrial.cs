@@ -1,3 +1,5 @@
+using BladeOrbit.Content;
+using BladeOrbit.AI;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -8,7 +10,7 @@ using BladeOrbit.Shell;
 using BladeOrbit.Shop;
 using BladeOrbit.World;
 
-namespace BladeOrbit.AI;
+namespace BladeOrbit.Shell;
 
 // A headless proving ground for the bot tuning: the practice arena closed by walls, a few
 // obstacles, a steady supply of loose blades, one rank band of bots and the player's hero on

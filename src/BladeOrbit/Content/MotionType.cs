@@ -1,4 +1,5 @@
-namespace BladeOrbit.Emotes;
+using BladeOrbit.Emotes;
+namespace BladeOrbit.Content;
 
 // One emote slot per match event; the stored emote list is in this order.
 public enum MotionType

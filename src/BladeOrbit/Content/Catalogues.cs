@@ -1,6 +1,7 @@
+using BladeOrbit.Shop;
 using BladeOrbit.Content;
 
-namespace BladeOrbit.Shop;
+namespace BladeOrbit.Content;
 
 // The three shop catalogues, loaded together at start.
 public sealed class Catalogues

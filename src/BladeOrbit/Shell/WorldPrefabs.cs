@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
@@ -6,7 +7,7 @@ using BladeOrbit.Platform.Physics;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.World;
 
-namespace BladeOrbit.Content;
+namespace BladeOrbit.Shell;
 
 // The authored templates of the arena: the ten maps with their floors, walls and markers,
 // the four obstacles, and the slow and dull areas with their effects.

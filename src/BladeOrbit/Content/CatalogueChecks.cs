@@ -1,6 +1,7 @@
+using BladeOrbit.Shop;
 using BladeOrbit.Content;
 
-namespace BladeOrbit.Shop;
+namespace BladeOrbit.Content;
 
 static class CatalogueChecks
 {

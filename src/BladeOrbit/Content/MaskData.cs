@@ -1,8 +1,9 @@
+using BladeOrbit.Shop;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.Shop;
+namespace BladeOrbit.Content;
 
 // One hero (a mask). A value record: readers get a copy.
 public record struct MaskInfor

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.AI;
 using BladeOrbit.Content.Art;
@@ -9,7 +10,7 @@ using BladeOrbit.Platform.Render;
 using BladeOrbit.Ring;
 using BladeOrbit.World;
 
-namespace BladeOrbit.Content;
+namespace BladeOrbit.Shell;
 
 // The authored templates of a match: blade, heroes, markers and effects, with their values.
 public sealed partial class MatchPrefabs

@@ -1,9 +1,10 @@
+using BladeOrbit.Shell;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.Shell;
+namespace BladeOrbit.Content;
 
 // Shared colours: the hero colours that matchmaking shuffles and hands out, and the two
 // source colours of the shop's stats panel. Written in the file as "#rrggbb" or "#rrggbbaa".

@@ -1,9 +1,10 @@
+using BladeOrbit.MatchUI;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.MatchUI;
+namespace BladeOrbit.Content;
 
 // One country that bots (and the player) can come from.
 public sealed class CountryBotName

@@ -1,8 +1,9 @@
+using BladeOrbit.MatchUI;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Shop;
 
-namespace BladeOrbit.MatchUI;
+namespace BladeOrbit.Content;
 
 // The blades and heroes bots may carry at one tier of the player's rank. A value listed
 // twice is drawn twice as often.

@@ -1,4 +1,5 @@
-namespace BladeOrbit.Shop;
+using BladeOrbit.Shop;
+namespace BladeOrbit.Content;
 
 // Stored profiles and catalogue positions depend on these values: never reorder.
 public enum KnifeType

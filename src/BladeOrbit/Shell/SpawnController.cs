@@ -1,3 +1,4 @@
+using BladeOrbit.World;
 using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
@@ -8,7 +9,7 @@ using BladeOrbit.Ring;
 using BladeOrbit.Shell;
 using BladeOrbit.Shop;
 
-namespace BladeOrbit.World;
+namespace BladeOrbit.Shell;
 
 // Test scenes only: X drops a handful of striking blades around the origin.
 public sealed class SpawnController : Component

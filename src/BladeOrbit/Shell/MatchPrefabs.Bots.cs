@@ -1,9 +1,10 @@
+using BladeOrbit.Content;
 using BladeOrbit.AI;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Ring;
 
-namespace BladeOrbit.Content;
+namespace BladeOrbit.Shell;
 
 public sealed partial class MatchPrefabs
 {

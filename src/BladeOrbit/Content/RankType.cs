@@ -1,4 +1,5 @@
-namespace BladeOrbit.Profile;
+using BladeOrbit.Profile;
+namespace BladeOrbit.Content;
 
 // Stored in the player record as its integer; seven tiers of three.
 public enum RankType
