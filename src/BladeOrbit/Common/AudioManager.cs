@@ -4,7 +4,6 @@ using System.Text.Json.Serialization;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Audio;
-using BladeOrbit.Profile;
 using BladeOrbit.World;
 
 namespace BladeOrbit.Common;
@@ -169,7 +168,7 @@ public sealed class AudioManager : Component
         PlayMusic(MusicType.HomeMusic);
     }
 
-    static bool ProfileSoundOn() => GameManager.ins?.IsSoundOn ?? true;
+    bool ProfileSoundOn() => ProfileFacts.Of(scene)?.IsSoundOn ?? true;
 
     public void PlayMusic(MusicType type)
     {

@@ -7,8 +7,6 @@ using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.Ring;
-using BladeOrbit.MatchUI;
-using BladeOrbit.Shell;
 using BladeOrbit.World;
 using BladeOrbit.Shop;
 
@@ -95,10 +93,9 @@ public sealed partial class GameController : Component
         heroInfors = enemies;
         IsPauseGame = true;
         SpawnOnStartGame();
-        Here(UI.Ins)?.ShowGamePlay();
-        var countIn = Here(ShowOnStart.ins);
-        if (countIn != null) countIn.OnShow(OnStartCallback);
-        else OnStartCallback();
+        ScreenHub.Of(scene)?.ShowGamePlay();
+        var screens = MatchScreens.Of(scene);
+        if (screens == null || !screens.CountIn(OnStartCallback)) OnStartCallback();
     }
 
 

@@ -1,3 +1,4 @@
+using BladeOrbit.Ring;
 using BladeOrbit.Common;
 using BladeOrbit.Content;
 using BladeOrbit.Platform;
@@ -64,7 +65,7 @@ public sealed class MotionController : Component
     {
         gameObject.SetActive(false);
         AudioManager.ins?.PlayButtonClick();
-        UIHome.ins?.OnShow();
+        ScreenHub.Home(scene)?.OnShow();
     }
 }
 

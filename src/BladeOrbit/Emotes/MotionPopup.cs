@@ -1,3 +1,4 @@
+using BladeOrbit.Ring;
 using BladeOrbit.Common;
 using BladeOrbit.Content;
 using BladeOrbit.Platform;

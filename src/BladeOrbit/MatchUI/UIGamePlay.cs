@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using System.Collections;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
@@ -68,7 +69,7 @@ public sealed class UIGamePlay : Component
             if (t <= 0)
             {
                 cdCt = null;
-                UI.Ins?.ShowOnEndGame();
+                ScreenHub.Of(scene)?.ShowOnEndGame();
                 yield break;
             }
             if (timeCDText != null) timeCDText.text = ClockText(t);

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using System.Collections;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
@@ -5,14 +6,6 @@ using BladeOrbit.Platform.Ui;
 using Image = BladeOrbit.Platform.Ui.Image;
 
 namespace BladeOrbit.MatchUI;
-
-public struct KillData
-{
-    public Sprite icon1;
-    public Sprite icon2;
-    public string p1Name;
-    public string p2Name;
-}
 
 // The kill feed: each kill shows the moment it is reported; the panel hides timeShow after the last.
 public sealed class UIKill : Component

@@ -1,10 +1,11 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Shell;
 
 namespace BladeOrbit.MatchUI;
 
 // The in-game screen group: the HUD and the end-of-match screens.
-public sealed class UI_InGame : Component
+public sealed class UI_InGame : Component, IMatchScreens
 {
     public static UI_InGame ins { get => Scene.Current?.Get<UI_InGame>(); set => Scene.Current?.Publish(value); }
 
@@ -17,7 +18,31 @@ public sealed class UI_InGame : Component
     // From the match start until the hub goes back to its home state.
     public bool isInMatch;
 
-    public override void OnCreate() => scene.Publish(this);
+    public override void OnCreate()
+    {
+        scene.Publish(this);
+        scene.Publish<IMatchScreens>(this);
+    }
+
+    public bool CountIn(Action onDone)
+    {
+        var countIn = gamePlay != null ? gamePlay.showOnStart : null;
+        if (countIn == null) return false;
+        countIn.OnShow(onDone);
+        return true;
+    }
+
+    public void AddKill(KillData data) => gamePlay?.uiKill?.AddKill(data);
+    public void ShowHighLight(int kill) => gamePlay?.ShowHighLight(kill);
+    public void RegisterRanking() => gamePlay?.uiRanking?.OnRegisterRanking();
+    public void ShowVictory(bool shown) => gamePlay?.uiVictory?.SetActive(shown);
+
+    public bool OfferRevival()
+    {
+        if (revenge == null) return false;
+        revenge.OnShow();
+        return true;
+    }
 
     public void ShowDefault()
     {

@@ -115,7 +115,7 @@ public sealed class UI_Revenge : Component
         gameObject.SetActive(false);
         isWaitingVideo = false;
         SetDigit(FIRST_DIGIT);
-        UI.Ins?.ShowOnEndGame();
+        ScreenHub.Of(scene)?.ShowOnEndGame();
     }
 
     void SetDigit(int digit)

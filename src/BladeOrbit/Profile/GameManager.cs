@@ -1,3 +1,4 @@
+using BladeOrbit.Common;
 using BladeOrbit.Content;
 using System.Security.Cryptography;
 using BladeOrbit.Emotes;
@@ -8,7 +9,7 @@ namespace BladeOrbit.Profile;
 
 // The player's profile. Every property stores itself the moment it is assigned; lists are
 // stored whole, so a caller that changes an element re-assigns the list to store it.
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IProfileFacts
 {
     public static GameManager ins { get => Scene.Current?.Get<GameManager>(); set => Scene.Current?.Publish(value); }
 
@@ -175,7 +176,19 @@ public sealed class GameManager : Component
 
     static List<T> NotNull<T>(List<T> list) => list ?? throw new ArgumentNullException(nameof(list), "a stored list cannot be null");
 
-    public override void OnCreate() => scene.Publish(this);
+    public override void OnCreate()
+    {
+        scene.Publish(this);
+        scene.Publish<IProfileFacts>(this);
+    }
+
+    RankType IProfileFacts.PlayerRank => PlayerInformation.playerRank;
+
+    MaskType? IProfileFacts.EquippedFace(MotionType moment)
+    {
+        var slot = GetMotion(moment);
+        return slot != null && slot.isHasEquip ? slot.maskEquip : null;
+    }
 
     public override void Awake()
     {

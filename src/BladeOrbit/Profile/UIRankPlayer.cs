@@ -76,7 +76,7 @@ public sealed class UIRankPlayer : Component
         var gm = GameManager.ins;
         // Decided on the stored record: the numbers shown may be stale.
         if (gm == null || !RankLadder.PromoteStored(gm, table)) return;
-        if (UI.Ins != null && UI.Ins.isInGamePlay)
+        if (ScreenHub.Of(scene) is { isInGamePlay: true })
         {
             nextStep ??= PromotionStep;
             scene.tweens.DelayedCall(PROMOTION_STEP, nextStep);
@@ -94,7 +94,7 @@ public sealed class UIRankPlayer : Component
     {
         var gm = GameManager.ins;
         if (gm == null) return;
-        bool inMatch = UI.Ins != null && UI.Ins.isInGamePlay;
+        bool inMatch = ScreenHub.Of(scene) is { isInGamePlay: true };
         if (inMatch)
         {
             AudioManager.ins?.PlayAudioClip(ClipType.episode_light);

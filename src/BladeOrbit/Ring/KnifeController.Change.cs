@@ -1,6 +1,5 @@
 using BladeOrbit.Common;
 using BladeOrbit.Core;
-using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.World;
@@ -42,7 +41,7 @@ public partial class KnifeController
     {
         heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
         defineID?.SetUpPoint(knifeCount);
-        UIRanking.ins?.OnRegisterRanking();
+        MatchScreens.Of(scene)?.RegisterRanking();
     }
 
     public void SpawnKnife(Knife k, int index)

@@ -3,12 +3,9 @@ using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;
 using BladeOrbit.Control;
 using BladeOrbit.Core;
-using BladeOrbit.Emotes;
-using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.Profile;
-using BladeOrbit.Shell;
 using BladeOrbit.Shop;
 using BladeOrbit.World;
 
@@ -32,7 +29,7 @@ public partial class KnifeController
         if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
-        UIKill.ins?.AddKill(new KillData
+        MatchScreens.Of(victim.scene)?.AddKill(new KillData
         {
             icon1 = killer.heroInfor?.iconAvt,
             p1Name = killer.heroInfor?.heroName,
@@ -92,18 +89,15 @@ public partial class KnifeController
     void PlayerFollowUp()
     {
         // Without an offer screen there is nothing to accept, so the match ends.
-        var offer = UI_Revenge.ins;
-        if (offer != null && heroInfor.isCanRevival && GameController.IsCanRevival && !Match.isHasCharacterSpawn)
-        {
-            offer.OnShow();
+        if (heroInfor.isCanRevival && GameController.IsCanRevival && !Match.isHasCharacterSpawn
+            && MatchScreens.Of(scene) is { } screens && screens.OfferRevival())
             return;
-        }
         Play(ClipType.defeat);
         showResults ??= ShowResults;
         endTween = scene.tweens.DelayedCall(1f, showResults);
     }
 
-    static void ShowResults() => UI.Ins?.ShowOnEndGame();
+    void ShowResults() => ScreenHub.Of(scene)?.ShowOnEndGame();
 
     void BotFollowUp()
     {
@@ -132,17 +126,17 @@ public partial class KnifeController
         var player = Match.player;
         if (player != null && !player.isDeath)
         {
-            UIGamePlay.ins?.uiVictory?.SetActive(true);
+            MatchScreens.Of(scene)?.ShowVictory(true);
             player.ShowEmote(MotionType.Victory);
         }
         endMatch ??= EndMatch;
         endTween = scene.tweens.DelayedCall(2f, endMatch);
     }
 
-    static void EndMatch()
+    void EndMatch()
     {
-        UIGamePlay.ins?.uiVictory?.SetActive(false);
-        UI.Ins?.ShowOnEndGame();
+        MatchScreens.Of(scene)?.ShowVictory(false);
+        ScreenHub.Of(scene)?.ShowOnEndGame();
         GameController.IsPauseGame = true;
     }
 
@@ -198,11 +192,11 @@ public partial class KnifeController
         {
             Play(ClipType.firstblood);
             Match.isHasFB = false;
-            UIGamePlay.ins?.ShowHighLight(1);
+            MatchScreens.Of(scene)?.ShowHighLight(1);
         }
         EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
-        if (me && k > 1) UIGamePlay.ins?.ShowHighLight(k);
+        if (me && k > 1) MatchScreens.Of(scene)?.ShowHighLight(k);
         if (Match.activeControllers.Count <= 1) Play(ClipType.ace);
         // Nobody else holds the list, so emptying it is as good as a new one.
         killIDs.Clear();

@@ -5,7 +5,7 @@ using BladeOrbit.Platform;
 namespace BladeOrbit.Shell;
 
 // The screen hub: switches between the home tree and the in-game tree.
-public sealed class UI : Component
+public sealed class UI : Component, IScreenHub
 {
     public static UI Ins { get => Scene.Current?.Get<UI>(); set => Scene.Current?.Publish(value); }
 
@@ -15,7 +15,13 @@ public sealed class UI : Component
 
     // The missions register their listeners here once they exist.
 
-    public override void OnCreate() => scene.Publish(this);
+    public override void OnCreate()
+    {
+        scene.Publish(this);
+        scene.Publish<IScreenHub>(this);
+    }
+
+    bool IScreenHub.isInGamePlay => isInGamePlay;
 
     public override void Awake()
     {

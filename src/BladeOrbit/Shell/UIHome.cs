@@ -9,7 +9,7 @@ namespace BladeOrbit.Shell;
 public enum LeaveHomeType { KnifeShop = 0, HeroShop = 1, GamePlay = 2 }
 
 // The home screen: play, missions, gifts, the two shops and the emotes.
-public sealed class UIHome : Component
+public sealed class UIHome : Component, IHomeScreen
 {
     public static UIHome ins { get => Scene.Current?.Get<UIHome>(); set => Scene.Current?.Publish(value); }
 
@@ -20,7 +20,11 @@ public sealed class UIHome : Component
 
     // Screens that arrive later hook their openers here.
 
-    public override void OnCreate() => scene.Publish(this);
+    public override void OnCreate()
+    {
+        scene.Publish(this);
+        scene.Publish<IHomeScreen>(this);
+    }
 
     public override void Start()
     {

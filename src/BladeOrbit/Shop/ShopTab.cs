@@ -206,7 +206,7 @@ public abstract class ShopTab<TInfor> : Component
         AudioManager.ins?.PlayButtonClick();
         gameObject.SetActive(false);
         shop?.gameObject.SetActive(false);
-        UIHome.ins?.OnShow();
+        ScreenHub.Home(scene)?.OnShow();
         AdsService.ShowBanner();
     }
 

@@ -1,9 +1,9 @@
+using BladeOrbit.Common;
 using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;
-using BladeOrbit.Profile;
 
 namespace BladeOrbit.World;
 
@@ -53,9 +53,10 @@ public sealed class MapController : Component
     }
 
     // The stored profile decides; without one (developer scenes) the player's own record does.
-    static RankType PlayerRank(List<HeroInfor> heroes)
+    RankType PlayerRank(List<HeroInfor> heroes)
     {
-        if (GameManager.ins != null) return GameManager.ins.PlayerInformation.playerRank;
+        var profile = ProfileFacts.Of(scene);
+        if (profile != null) return profile.PlayerRank;
         for (int i = 0; i < heroes.Count; i++)
             if (heroes[i].isPlayer) return heroes[i].rankType;
         return RankType.DontRank;

@@ -1,3 +1,4 @@
+using BladeOrbit.Ring;
 using BladeOrbit.Content;
 using BladeOrbit.Emotes;
 using BladeOrbit.Platform.Storage;

@@ -69,11 +69,15 @@ public sealed class DeathArena : IDisposable
         Step(1);
     }
 
+    // The in-game screen group the match talks to, made on first need.
+    UI_InGame Screens() => f.scene.Get<UI_InGame>() ?? f.scene.CreateObject("InGame").AddComponent<UI_InGame>();
+
     public UI_Revenge OfferScreen()
     {
         var go = f.scene.CreateObject("Revenge");
         var offer = go.AddComponent<UI_Revenge>();
         go.SetActive(false);
+        Screens().revenge = offer;
         return offer;
     }
 
@@ -83,6 +87,7 @@ public sealed class DeathArena : IDisposable
         victory = f.scene.CreateObject("Victory");
         victory.SetActive(false);
         hud.uiVictory = victory;
+        Screens().gamePlay = hud;
         return hud;
     }
 

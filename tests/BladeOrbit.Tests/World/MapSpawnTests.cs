@@ -34,18 +34,13 @@ public class MapSpawnTests
     public void The_stored_profile_rank_chooses_the_map_not_the_player_record()
     {
         using var profile = new ProfileHarness();
-        var gm = profile.Start();
         var f = new WorldFixture(3);
-        GameManager.ins = gm;
-        try
-        {
-            var p = gm.PlayerInformation;
-            p.playerRank = RankType.Master2;
-            gm.PlayerInformation = p;
-            f.maps.GenerateMap(WorldFixture.Heroes(5, RankType.Bronze1));
-            Assert.Contains(f.maps.curMap.name, new[] { "Map 8", "Map 9" });
-        }
-        finally { GameManager.ins = null; }
+        var gm = profile.Start(f.scene);
+        var p = gm.PlayerInformation;
+        p.playerRank = RankType.Master2;
+        gm.PlayerInformation = p;
+        f.maps.GenerateMap(WorldFixture.Heroes(5, RankType.Bronze1));
+        Assert.Contains(f.maps.curMap.name, new[] { "Map 8", "Map 9" });
     }
 
     [Fact]

@@ -1,11 +1,11 @@
+using BladeOrbit.Common;
+using BladeOrbit.Emotes;
 using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.Platform.Render;
-using BladeOrbit.Profile;
-using BladeOrbit.Ring;
 using BladeOrbit.Shop;
 
-namespace BladeOrbit.Emotes;
+namespace BladeOrbit.Ring;
 
 // Puts an emote on the player's hero: the face of the hero assigned to the slot replaces its
 // own face until something sets it again, and pops up above it. Bots and empty slots show nothing.
@@ -14,10 +14,10 @@ public static class EmotePlayer
     public static bool Show(KnifeController ring, MotionType kind)
     {
         if (ring == null || !ring.isPlayer) return false;
-        var slot = GameManager.ins?.GetMotion(kind);
-        if (slot == null || !slot.isHasEquip) return false;
-        ring.maskController?.SetFace(Face(slot.maskEquip));
-        Popper(ring).AddQueue(slot.maskEquip);
+        var face = ProfileFacts.Of(ring.scene)?.EquippedFace(kind);
+        if (face == null) return false;
+        ring.maskController?.SetFace(Face(face.Value));
+        Popper(ring).AddQueue(face.Value);
         return true;
     }
 

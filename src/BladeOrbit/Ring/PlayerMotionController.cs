@@ -1,3 +1,4 @@
+using BladeOrbit.Emotes;
 using BladeOrbit.Content;
 using System.Numerics;
 using BladeOrbit.Platform;
@@ -5,7 +6,7 @@ using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Shop;
 
-namespace BladeOrbit.Emotes;
+namespace BladeOrbit.Ring;
 
 // Pops emote faces over the player's hero one after another. A face that arrives while one
 // plays waits for the middle of the running clip.
