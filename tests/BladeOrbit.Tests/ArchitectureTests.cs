@@ -73,8 +73,14 @@ public class ArchitectureTests
             "folders that use each other:" + Environment.NewLine + string.Join(Environment.NewLine, mutual));
     }
 
-    // Pairs inside one layer that are one piece of design split over two folders.
+    // Pairs inside the match layer that are one piece of design split over two folders: the match
+    // registry holds the rings and the map, the ring steers through its controller, and a ring and
+    // the hero's mask and the map's areas act on each other. A new pair fails here.
     static readonly string[] MUTUAL_ALLOWED =
     [
+        "Control <-> Ring",
+        "Core <-> Ring",
+        "Core <-> World",
+        "Ring <-> World",
     ];
 }

@@ -10,7 +10,7 @@ namespace BladeOrbit.AI;
 // A bot's brain: stands in defense (idle) or walks one of sixteen directions (move), for how
 // long and how fast, and reacts to its ring gaining and losing blades. Some bots go away for
 // good part-way through a match, some turn reckless.
-public sealed partial class EnemyAI : Component, IController
+public sealed partial class EnemyAI : Component, IController, IBotBrain
 {
     public Transform t;
     public KnifeController controller;

@@ -9,12 +9,16 @@ public interface IScreenHub
     bool isInGamePlay { get; }
     void ShowGamePlay();
     void ShowOnEndGame();
+    // Back to the home tree, every popup hidden.
+    void ShowDefault();
 }
 
 // The home screen, where every screen goes back to. It publishes itself as this.
 public interface IHomeScreen
 {
     void OnShow();
+    // Plays the home screen's way out into a match.
+    void LeaveToIngame();
 }
 
 public static class ScreenHub

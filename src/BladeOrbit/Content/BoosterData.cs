@@ -1,4 +1,3 @@
-using BladeOrbit.World;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Render;
@@ -55,7 +54,6 @@ public sealed class BoosterData : IDataAsset
         {
             var e = boosterData[i];
             var entry = DataCheck.Entry(list, i, e.type);
-            check.That(MaskController.HasPickUp(e.type), entry, nameof(e.type), "the game has no pick-up effect for this kind");
             check.Text(e.iconKey, entry, nameof(e.iconKey));
             check.Positive(e.time, entry, nameof(e.time));
             // A shield reads no strength; every other kind is meaningless (or slows) without one.

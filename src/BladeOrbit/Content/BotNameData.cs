@@ -1,7 +1,6 @@
 using BladeOrbit.MatchUI;
 using System.Text.Json.Serialization;
 using BladeOrbit.Content;
-using BladeOrbit.Core;
 using BladeOrbit.Platform.Render;
 
 namespace BladeOrbit.Content;
@@ -66,7 +65,7 @@ public sealed class BotNameData : IDataAsset
         check.Unique(botNames, list, nameof(CountryBotName.countryCode), e => e.countryCode);
         check.Unique(botNames, list, nameof(CountryBotName.countryName), e => e.countryName);
         // A new player's country is the code of the device language; matchmaking finds it here.
-        foreach (var code in GameHelper.AllCountryCodes)
+        foreach (var code in CountryCodes.ALL)
             check.That(FindByCode(code) != null, null, list, $"has no entry for the country code \"{code}\"");
     }
 }

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Ring;
 using BladeOrbit.World;

@@ -1,4 +1,3 @@
-using BladeOrbit.Shell;
 using System.Numerics;
 using BladeOrbit.Content;
 using BladeOrbit.Platform;
@@ -15,7 +14,7 @@ public sealed partial class GameController
     public BoosterData boosterData;
 
     // Once, when the registry is filled. boosters: null reads the shipped table.
-    public void SetUpAbilityContent(MatchPrefabs prefabs, BoosterData boosters = null)
+    public void SetUpAbilityContent(IAbilityTemplates prefabs, BoosterData boosters = null)
     {
         magnetGO = prefabs.magnetEffect;
         protectedGO = prefabs.shieldEffect;
@@ -24,6 +23,13 @@ public sealed partial class GameController
         buffSpeedQuada = prefabs.multiKillSpeedEffect;
         ingameItem = prefabs.ingameItem;
         boosterData = boosters ?? DataAssets.Load<BoosterData>(BoosterData.FILE);
+        // A kind the heroes cannot take is a content error at start, not a silent pick-up.
+        for (int i = 0; i < boosterData.boosterData.Count; i++)
+        {
+            var kind = boosterData.boosterData[i].type;
+            if (!MaskController.HasPickUp(kind))
+                throw new DataAssetException(BoosterData.FILE, DataCheck.Entry(nameof(boosterData.boosterData), i, kind), "type", "the game has no pick-up effect for this kind");
+        }
         prefabs.BindBoosterIcons(boosterData);
         SetUpItemLayer(scene.physics);
         buffType = LayerMask.GetMask(IngameItem.LAYER_NAME);

@@ -12,5 +12,4 @@ public sealed partial class GameController
     public BotNameData botData;
     public RankSelectionComboData rankselectCombo;
     public ColorData colorData;
-    public BladeOrbit.Shell.MatchPrefabs prefabs;
 }

@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
@@ -7,27 +8,11 @@ namespace BladeOrbit.Core;
 
 public static partial class GameHelper
 {
-    public static readonly Dictionary<SystemLanguage, string> COUTRY_CODES = new()
-    {
-        [SystemLanguage.Afrikaans] = "ZA", [SystemLanguage.Arabic] = "SA", [SystemLanguage.Basque] = "US",
-        [SystemLanguage.Belarusian] = "BY", [SystemLanguage.Bulgarian] = "BJ", [SystemLanguage.Catalan] = "ES",
-        [SystemLanguage.Chinese] = "CN", [SystemLanguage.Czech] = "HK", [SystemLanguage.Danish] = "DK",
-        [SystemLanguage.Dutch] = "BE", [SystemLanguage.English] = "US", [SystemLanguage.Estonian] = "EE",
-        [SystemLanguage.Faroese] = "FU", [SystemLanguage.Finnish] = "FI", [SystemLanguage.French] = "FR",
-        [SystemLanguage.German] = "DE", [SystemLanguage.Greek] = "JR", [SystemLanguage.Hebrew] = "IL",
-        [SystemLanguage.Hungarian] = "HU", [SystemLanguage.Icelandic] = "IS", [SystemLanguage.Indonesian] = "ID",
-        [SystemLanguage.Italian] = "IT", [SystemLanguage.Japanese] = "JP", [SystemLanguage.Korean] = "KR",
-        [SystemLanguage.Latvian] = "LV", [SystemLanguage.Lithuanian] = "LT", [SystemLanguage.Norwegian] = "NO",
-        [SystemLanguage.Polish] = "PL", [SystemLanguage.Portuguese] = "PT", [SystemLanguage.Romanian] = "RO",
-        [SystemLanguage.Russian] = "RU", [SystemLanguage.SerboCroatian] = "SP", [SystemLanguage.Slovak] = "SK",
-        [SystemLanguage.Slovenian] = "SI", [SystemLanguage.Spanish] = "ES", [SystemLanguage.Swedish] = "SE",
-        [SystemLanguage.Thai] = "TH", [SystemLanguage.Turkish] = "TR", [SystemLanguage.Ukrainian] = "UA",
-        [SystemLanguage.Vietnamese] = "VN", [SystemLanguage.ChineseSimplified] = "CN",
-        [SystemLanguage.ChineseTraditional] = "CN", [SystemLanguage.Unknown] = "Unknown",
-    };
+    // The language-to-country table lives with the content that depends on it.
+    public static readonly Dictionary<SystemLanguage, string> COUTRY_CODES = CountryCodes.BY_LANGUAGE;
 
     // Every distinct country code the language table can give, in table order.
-    public static IReadOnlyList<string> AllCountryCodes { get; } = COUTRY_CODES.Values.Distinct().ToArray();
+    public static IReadOnlyList<string> AllCountryCodes => CountryCodes.ALL;
 
     // Runs the callbacks once every contact and update of the current frame has been seen.
     public static IEnumerator EndOfFrame(Action callBack, Action onComplete = null)

@@ -159,7 +159,7 @@ public sealed class MatchingController : Component
     public void WaitForStartGame()
     {
         startTween?.Kill();
-        startTween = scene.tweens.DelayedCall(0.5f, () => UIHome.ins?.LeaveToIngame());
+        startTween = scene.tweens.DelayedCall(0.5f, () => ScreenHub.Home(scene)?.LeaveToIngame());
     }
 
     public void StartGame()

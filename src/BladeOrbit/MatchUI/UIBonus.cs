@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;
 using System.Globalization;
@@ -141,7 +142,8 @@ public sealed class UIBonus : Component
     public void OnComplete()
     {
         Poolers.ins?.ClearPools();
-        if (UI.Ins != null) UI.Ins.ShowDefault();
+        var hub = ScreenHub.Of(scene);
+        if (hub != null) hub.ShowDefault();
         else UI_InGame.ins?.ShowDefault();
     }
 

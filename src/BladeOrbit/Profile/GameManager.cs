@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Common;
 using BladeOrbit.Content;
 using System.Security.Cryptography;
@@ -243,7 +244,7 @@ public sealed class GameManager : Component, IProfileFacts
     // The pool must be ready before any screen or match asks it for objects.
     void StartServices()
     {
-        var pool = GetComponent<BladeOrbit.World.Poolers>() ?? gameObject.AddComponent<BladeOrbit.World.Poolers>();
+        var pool = GetComponent<BladeOrbit.Core.Poolers>() ?? gameObject.AddComponent<BladeOrbit.Core.Poolers>();
         pool.OnStart();
     }
 

@@ -1,3 +1,7 @@
+using BladeOrbit.Platform.Ui;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Core;
+using BladeOrbit.Shop;
 using System.Numerics;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
@@ -23,7 +27,7 @@ public static class DevScenes
         (SPAWNER, (s, art) => SpawnController.BuildScene(s, art)),
         (UIKIT, (s, _) => BladeOrbit.Platform.Ui.UiKitDevScene.Build(s)),
         (CHURN, (s, _) => s.CreateObject("Churn").AddComponent<ProfileChurn>()),
-        (SHOP, (s, art) => BladeOrbit.Shop.ShopBuilder.BuildDevScene(s, art)),
+        (SHOP, (s, art) => BuildShopScene(s, art)),
         (STRESS, (s, art) => StressScene.Build(s, art)),
     };
 
@@ -51,5 +55,27 @@ public static class DevScenes
             s.MoveTo(p);
         }
         return s;
+    }
+
+    // A sandbox: the shop on its own canvas, opened on the blade tab, on the profile and the
+    // match registry the scene already holds (a registry is made when there is none).
+    public static ShopController BuildShopScene(Scene scene, ArtLibrary art)
+    {
+        if (Camera2D.Main(scene) == null)
+        {
+            var cam = scene.CreateObject("Main Camera");
+            cam.tag = Camera2D.MAIN_TAG;
+            cam.AddComponent<Camera2D>().backgroundColor = new Color(0.1f, 0.12f, 0.2f, 1f);
+        }
+        if (GameController.ins == null || GameController.ins.scene != scene)
+        {
+            var gc = scene.CreateObject("GameController").AddComponent<GameController>();
+            GameSession.LoadContent(gc, art);
+        }
+        var canvas = scene.CreateObject("Shop Canvas");
+        canvas.AddComponent<Canvas>().sortingOrder = 20;
+        var shop = ShopBuilder.Build(canvas.transform, art);
+        shop.ShowKnifeShop();
+        return shop;
     }
 }

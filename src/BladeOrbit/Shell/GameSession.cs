@@ -58,7 +58,6 @@ public sealed class GameSession
         s.game = gcGo.AddComponent<GameController>();
         LoadContent(s.game, art);
         s.game.hitEffect = s.prefabs.hitEffect;
-        s.game.prefabs = s.prefabs;
         s.game.SetUpAbilityContent(s.prefabs);
 
         var world = new WorldPrefabs(art);

@@ -1,3 +1,4 @@
+using BladeOrbit.Profile;
 using BladeOrbit.Content;
 using BladeOrbit.Common;
 using System.Numerics;

@@ -8,7 +8,7 @@ using BladeOrbit.World;
 namespace BladeOrbit.Shell;
 
 // The ability and booster templates: the circles on every hero, the effects riding on it and the pick-up.
-public sealed partial class MatchPrefabs
+public sealed partial class MatchPrefabs : IAbilityTemplates
 {
     public const float ITEM_ICON_SIZE = 0.8f;
     public const float ITEM_RADIUS = 0.45f;

@@ -47,7 +47,6 @@ public sealed class PracticeArena
         a.game = gcGo.AddComponent<GameController>();
         GameSession.LoadContent(a.game, art);
         a.game.hitEffect = a.prefabs.hitEffect;
-        a.game.prefabs = a.prefabs;
         a.game.SetUpAbilityContent(a.prefabs);
 
         var floor = scene.CreateObject("Floor");

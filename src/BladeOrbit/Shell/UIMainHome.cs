@@ -1,3 +1,4 @@
+using BladeOrbit.Profile;
 using BladeOrbit.Common;
 using BladeOrbit.Platform;
 

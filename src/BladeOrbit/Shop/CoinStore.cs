@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Common;
 using System.Numerics;
 using BladeOrbit.Platform;

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Content;
 using System.Globalization;
 using BladeOrbit.Platform.Services;

@@ -111,7 +111,7 @@ public static class ShopBuilder
     {
         for (int i = 0; i < parent.childCount; i++)
         {
-            if (parent.GetChild(i).gameObject.GetComponent<UIHome>() == null) continue;
+            if (parent.GetChild(i).gameObject.GetComponent<IHomeScreen>() == null) continue;
             shop.SetSiblingIndex(i + 1);
             return;
         }
@@ -422,27 +422,5 @@ public static class ShopBuilder
         item.videoValue = p.videoValue;
         item.textGO = p.text;
         return item;
-    }
-
-    // A sandbox: the shop on its own canvas, opened on the blade tab, on the profile and the
-    // match registry the scene already holds (a registry is made when there is none).
-    public static ShopController BuildDevScene(Scene scene, ArtLibrary art)
-    {
-        if (Camera2D.Main(scene) == null)
-        {
-            var cam = scene.CreateObject("Main Camera");
-            cam.tag = Camera2D.MAIN_TAG;
-            cam.AddComponent<Camera2D>().backgroundColor = new Color(0.1f, 0.12f, 0.2f, 1f);
-        }
-        if (GameController.ins == null || GameController.ins.scene != scene)
-        {
-            var gc = scene.CreateObject("GameController").AddComponent<GameController>();
-            GameSession.LoadContent(gc, art);
-        }
-        var canvas = scene.CreateObject("Shop Canvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 20;
-        var shop = Build(canvas.transform, art);
-        shop.ShowKnifeShop();
-        return shop;
     }
 }

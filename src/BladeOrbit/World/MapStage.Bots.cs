@@ -1,4 +1,3 @@
-using BladeOrbit.AI;
 using BladeOrbit.Core;
 using BladeOrbit.Ring;
 
@@ -9,7 +8,7 @@ public sealed partial class MapStage
 {
     partial void StartBotBrain(KnifeController bot, HeroInfor heroInfor)
     {
-        var ai = bot.GetComponent<EnemyAI>();
+        var ai = bot.GetComponent<IBotBrain>();
         if (ai == null) return;
         var game = Match;
         game.EnsureBotData();

@@ -89,7 +89,7 @@ public sealed partial class MapStage : PoolItem
         StartBotBrain(kc, heroInfor);
     }
 
-    // Picks the bot's weighting set and rank tuning and starts its brain (EnemyAI.Init).
+    // Picks the bot's weighting set and rank tuning and starts its brain (its brain's Init).
     partial void StartBotBrain(KnifeController bot, HeroInfor heroInfor);
 
     // Bronze ranks use entry 0, Silver 1, ... Legend 6; unranked counts as Bronze.

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 namespace BladeOrbit.World;
 
 // Where the slow and dull abilities hand a dropped area its owner and size.

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform;
 
 namespace BladeOrbit.World;

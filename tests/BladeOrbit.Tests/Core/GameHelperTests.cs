@@ -1,3 +1,4 @@
+using BladeOrbit.Content;
 using System.Collections;
 using System.Numerics;
 using BladeOrbit.Core;

@@ -97,7 +97,7 @@ public class ShopScreenTests
         var scene = new BladeOrbit.Platform.Scene { errorLog = m => throw new Xunit.Sdk.XunitException(m) };
         scene.CreateObject("GameManager").AddComponent(new BladeOrbit.Profile.GameManager(tmp.OpenSecure(),
             new BladeOrbit.Tests.Profile.FakeDate { Today = new DateOnly(2026, 3, 14) }, new BladeOrbit.Profile.FixedCountry("US")));
-        var shop = ShopBuilder.BuildDevScene(scene, null);
+        var shop = DevScenes.BuildShopScene(scene, null);
         scene.StepFrames(600);
         Assert.True(shop.knifeShop.gameObject.activeInHierarchy);
         Assert.Equal(ShopTab.Blade, shop.tab);

@@ -102,6 +102,6 @@ public sealed class CoinStoreTests : IDisposable
         Assert.False(f.coinShop.l[4].gameObject.activeSelf);
         f.StepSeconds(1f);
         Assert.All(f.coinShop.l, t => Assert.True(t.gameObject.activeSelf));
-        Assert.Equal(5, BladeOrbit.World.Poolers.ins.pool[f.coinShop.coinStoreItem].Count);
+        Assert.Equal(5, BladeOrbit.Core.Poolers.ins.pool[f.coinShop.coinStoreItem].Count);
     }
 }

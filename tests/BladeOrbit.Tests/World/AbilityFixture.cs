@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Content;
 using BladeOrbit.Control;
 using BladeOrbit.Platform;

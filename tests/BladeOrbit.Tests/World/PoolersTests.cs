@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using System.Numerics;
 using BladeOrbit.Platform;
 using BladeOrbit.World;

@@ -1,7 +1,8 @@
+using BladeOrbit.World;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 
-namespace BladeOrbit.World;
+namespace BladeOrbit.Core;
 
 // Switches `render` on while any camera sees this object's own picture, off otherwise.
 public sealed class Visiable : Component

@@ -1,6 +1,7 @@
+using BladeOrbit.Core;
 using System.Globalization;
 
-namespace BladeOrbit.Core;
+namespace BladeOrbit.Content;
 
 public enum SystemLanguage
 {

@@ -1,9 +1,10 @@
+using BladeOrbit.Shell;
 using BladeOrbit.Common;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Profile;
 
-namespace BladeOrbit.Shell;
+namespace BladeOrbit.Profile;
 
 // The counters bar: coins and gems that roll to their new values, and the store and settings buttons.
 public sealed class UIGeneral : Component

@@ -1,3 +1,4 @@
+using BladeOrbit.Profile;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;
 using BladeOrbit.Content;
@@ -8,7 +9,7 @@ using BladeOrbit.Platform.Ui;
 using BladeOrbit.Shell;
 using Image = BladeOrbit.Platform.Ui.Image;
 
-namespace BladeOrbit.Profile;
+namespace BladeOrbit.MatchUI;
 
 // The rank emblem: tier picture, sub-level digit and five stars filling toward the next rank.
 // Showing a full fifth star is what promotes the player.

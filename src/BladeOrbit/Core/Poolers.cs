@@ -1,7 +1,8 @@
+using BladeOrbit.World;
 using System.Numerics;
 using BladeOrbit.Platform;
 
-namespace BladeOrbit.World;
+namespace BladeOrbit.Core;
 
 // The one object pool: every instance ever made from a template, in creation order.
 // Instances are never destroyed; a hidden one (or one under a hidden parent) is free.
