@@ -21,8 +21,10 @@ public sealed class GameRun : IDisposable
     public string firstError;
     readonly string dir;
 
-    public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null)
+    // `screen` is the canvas size a window would report (1080 wide, 1920 or more high).
+    public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null, (int width, int height)? screen = null)
     {
+        if (screen is var (w, h)) BladeOrbit.Platform.Render.RenderWorld.Of(scene).SetScreenSize(w, h);
         dir = Path.Combine(Path.GetTempPath(), "bo-run-" + Guid.NewGuid().ToString("N"));
         Rng.Seed(seed);
         BladeOrbit.Platform.Services.PurchaseService.askInDialog = false;

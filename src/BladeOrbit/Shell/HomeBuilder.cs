@@ -19,6 +19,10 @@ public static class HomeBuilder
     // The player card's face and the ring preview around it (GameSession adds the ring), low
     // enough in the card that the turning blades pass under the rank stars, not across them.
     public static readonly Vector2 CardFacePosition = new(0, -85);
+
+    // How far the bars move in from the edges, as a share of the extra height of a tall window
+    // (about 35 canvas pixels on a 9:19.5 phone).
+    public const float EDGE_CLEARANCE = 160f;
     public const float CARD_RING_ZOOM = 1.3f;
 
     public sealed class Parts
@@ -77,6 +81,11 @@ public static class HomeBuilder
         var playSprite = Art("ui/btn_play");
         home.playBtn = UiBuild.Button(homeRoot.transform, "Play", UiBuild.Bottom, new Vector2(0, 300), new Vector2(580, 222), playSprite ?? Art("ui/button"), playSprite == null ? "PLAY" : null, 96);
 
+        // on a tall window the title and the play button keep clear of the screen's edges
+        var bottom = homeRoot.gameObject.AddComponent<UIMultiScreen>();
+        bottom.changePosT.Add(home.playBtn.GetComponent<RectTransform>());
+        bottom.baseChange = EDGE_CLEARANCE;
+
         home.anim = homeRoot.gameObject.AddComponent<ClipPlayer>();
         var homeGroup = homeRoot.gameObject.AddComponent<CanvasGroup>();
         var homeT = homeRoot.transform;
@@ -97,6 +106,10 @@ public static class HomeBuilder
         // counters bar
         var bar = UiBuild.Node(canvas.transform, "General", UiBuild.Top, new Vector2(0, -70), new Vector2(1040, 110));
         var general = bar.gameObject.AddComponent<UIGeneral>();
+        var top = bar.gameObject.AddComponent<UIMultiScreen>();
+        top.changePosT.Add(bar);
+        top.changePosT.Add(title.rectTransform);
+        top.baseChange = -EDGE_CLEARANCE;
         var coinBack = UiBuild.Picture(bar.transform, "Coins", UiBuild.Centre, new Vector2(-320, 0), new Vector2(330, 90), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         UiBuild.Picture(coinBack.transform, "Icon", UiBuild.Centre, new Vector2(-125, 0), new Vector2(72, 72), Art("ui/coin"));
         general.coinValue = UiBuild.Label(coinBack.transform, "Value", UiBuild.Centre, new Vector2(5, 0), new Vector2(190, 80), 48);

@@ -39,73 +39,25 @@ public sealed class KnifeShopItem : PoolItem
     {
         type = knifeInfor.knifeType;
         onSelected ??= OnSelected;
-        btn.onClick.RemoveAllListeners();
-        btn.onClick.AddListener(onSelected);
-
-        var player = GameManager.ins.PlayerInformation;
-        ShopLook.Show(selectedIcon, tab != null && type == tab.knifeType);
-        ShopLook.ShowIcon(icon, knifeInfor.icon, knifeInfor.scaleSizeOnShop);
-        ShopLook.Show(tickGO, type == player.playerEquipKnife);
-
-        ShopLook.Show(coinGO, false);
-        ShopLook.Show(gemGO, false);
-        ShopLook.Show(videoGO, false);
-        ShopLook.Show(textGo, false);
-        if (playerKnifeInfor.isUnlock)
-        {
-            ShopLook.SetHeight(iconPos, 0f);
-            ShopLook.Show(lockIcon, false);
-            return;
-        }
-
-        ShopLook.SetHeight(iconPos, LOCKED_ICON_HEIGHT);
-        ShopLook.Show(lockIcon, true);
-        int price = knifeInfor.valueToGet;
-        switch (knifeInfor.costType)
-        {
-            case CostBuy.Coin:
-                ShopLook.Show(coinGO, true);
-                coinValue.text = ShopLook.Number(price);
-                break;
-            case CostBuy.Gem:
-                ShopLook.Show(gemGO, true);
-                gemValue.text = ShopLook.Number(price);
-                break;
-            case CostBuy.Video:
-                int count = GameManager.ins.VideoCount;
-                if (count < price)
-                {
-                    ShopLook.Show(videoGO, true);
-                    videoValue.text = ShopLook.Progress(count, price);
-                    break;
-                }
-                // Enough videos watched: the blade is the player's from the moment it is drawn.
-                playerKnifeInfor.isUnlock = true;
-                GameManager.ins.ChangeKnifes(playerKnifeInfor);
-                ShopLook.Show(lockIcon, false);
-                break;
-            case CostBuy.Day:
-                ShopLook.Show(textGo, true);
-                textGo.text = ShopLook.Day(price);
-                break;
-            case CostBuy.Rank:
-                ShopLook.Show(textGo, true);
-                textGo.text = ShopLook.UnlockRank(price);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(knifeInfor), knifeInfor.costType, "no such cost kind");
-        }
+        var parts = Parts();
+        bool reached = parts.Draw(onSelected, knifeInfor.icon, knifeInfor.scaleSizeOnShop,
+            tab != null && type == tab.knifeType, type == GameManager.ins.PlayerInformation.playerEquipKnife,
+            playerKnifeInfor.isUnlock, knifeInfor.costType, knifeInfor.valueToGet, LOCKED_ICON_HEIGHT, unlocksByRank: true);
+        if (!reached) return;
+        // Enough videos watched: the blade is the player's from the moment it is drawn.
+        playerKnifeInfor.isUnlock = true;
+        GameManager.ins.ChangeKnifes(playerKnifeInfor);
+        parts.Unlocked();
     }
 
     public void OnSelected()
     {
-        AudioManager.ins?.PlayButtonClick();
-        ShopLook.Show(selectedIcon, true);
-        if (tab == null) return;
-        tab.knifeType = type;
-        tab.ShowButton();
-        tab.UpdateInfor();
+        ShopCellParts.Pressed(selectedIcon);
+        tab?.Choose((int)type);
     }
+
+    ShopCellParts Parts() => new(btn, icon, iconPos, lockIcon, tickGO, selectedIcon,
+        coinGO, coinValue, gemGO, gemValue, videoGO, videoValue, textGo);
 }
 
 // What the shop cells and buttons share: show and hide without waking what is already in

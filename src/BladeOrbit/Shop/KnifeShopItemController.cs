@@ -6,45 +6,56 @@ using BladeOrbit.Profile;
 namespace BladeOrbit.Shop;
 
 // One page of the blade grid: nine cells in reading order.
-public sealed class KnifeShopItemController : ShopPage
+public sealed class KnifeShopItemController : ShopGridPage<KnifeShopController, ShopScroll, KnifeShopItem, KnifeInfor>
 {
-    public List<KnifeShopItem> items = new();
+    public void SetUp(List<KnifeInfor> list) => DrawPage(list);
 
-    public KnifeShopController tab;
-    public ShopScroll scroll;
+    protected override void DrawCell(KnifeShopItem cell, KnifeInfor knifeInfor)
+    {
+        cell.tab = tab;
+        cell.SetUp(knifeInfor, GameManager.ins.PlayerKnifes[(int)knifeInfor.knifeType]);
+    }
+}
+
+// A page of one tab's grid: its cells, in reading order, show the catalogue entries of the page
+// index it is given; cells past the end of a short page are hidden.
+public abstract class ShopGridPage<TTab, TScroll, TCell, TInfor> : ShopPage
+    where TTab : ShopTab<TInfor>
+    where TScroll : ShopScrollBase
+    where TCell : Component
+{
+    public List<TCell> items = new();
+
+    public TTab tab;
+    public TScroll scroll;
 
     public override void Awake()
     {
-        scroll ??= GetComponentInParent<ShopScroll>();
+        scroll ??= GetComponentInParent<TScroll>();
         base.Awake();
     }
 
     public override void UpdateContent(int pageIndex)
     {
         curIndex = pageIndex;
-        if (tab != null && tab.pages.TryGetValue(pageIndex, out var list)) SetUp(list);
-        else SetUp(null);
+        if (tab != null && tab.pages.TryGetValue(pageIndex, out var list)) DrawPage(list);
+        else DrawPage(null);
     }
 
-    public void SetUp(List<KnifeInfor> list)
+    // Cells with an entry on the page are shown and drawn; the rest are hidden.
+    protected void DrawPage(List<TInfor> list)
     {
-        var owned = GameManager.ins.PlayerKnifes;
         int n = list?.Count ?? 0;
         for (int i = 0; i < items.Count; i++)
         {
-            var cell = items[i];
-            if (i >= n)
-            {
-                ShopLook.Show(cell.gameObject, false);
-                continue;
-            }
-            ShopLook.Show(cell.gameObject, true);
-            cell.tab = tab;
-            cell.SetUp(list[i], owned[(int)list[i].knifeType]);
+            ShopLook.Show(items[i].gameObject, i < n);
+            if (i < n) DrawCell(items[i], list[i]);
         }
     }
 
-    public override void OnPressedCell() => scroll?.context?.OnPressedCell?.Invoke(this);
+    protected abstract void DrawCell(TCell cell, TInfor infor);
+
+    public override void OnPressedCell() => scroll?.PressPage(this);
 }
 
 // What a blade page and a hero page have in common: the page index it shows, where it sits

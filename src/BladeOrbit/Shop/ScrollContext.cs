@@ -1,10 +1,16 @@
 namespace BladeOrbit.Shop;
 
 // What the blade grid and its pages share.
-public sealed class ScrollContext
+public sealed class ScrollContext : ShopGridContext<KnifeShopItemController>
+{
+}
+
+// What a paged grid and its pages share: the selected page, and who hears of a pressed page
+// and of a new selection.
+public abstract class ShopGridContext<TPage>
 {
     public int selectedIndex = -1;
-    public Action<KnifeShopItemController> OnPressedCell;
+    public Action<TPage> OnPressedCell;
     public Action<int> OnSelectedIndexChanged;
 
     public int SelectedIndex

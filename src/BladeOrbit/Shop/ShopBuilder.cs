@@ -224,7 +224,8 @@ public static class ShopBuilder
         return grid;
     }
 
-    static NoteController BuildDots(Transform tab, int count, ShopController shop, ShopIcons icons)
+    // The dots under a grid, and the touch watcher on the grid that keeps them.
+    static NoteController BuildDots(ShopScrollBase grid, Transform tab, int count, ShopController shop, ShopIcons icons)
     {
         const float gap = 60f;
         var row = UiBuild.Node(tab, "Dots", UiBuild.Top, new Vector2(0, -1616), new Vector2(gap * count, 56));
@@ -242,6 +243,9 @@ public static class ShopBuilder
             n.note = note;
             note.notes.Add(n);
         }
+        var snap = grid.gameObject.AddComponent<SnapScrollview>();
+        snap.maxPage = count;
+        snap.note = note;
         return note;
     }
 
@@ -283,7 +287,7 @@ public static class ShopBuilder
                     c.items.Add(BladeCell(go.transform, a, new Vector2((col - 1) * 330f, (1 - row) * 232f)));
         });
         grid = BuildGrid<ShopScroll>(tabRt.transform, "Blade Grid", page);
-        grid.note = BuildDots(tabRt.transform, 7, shop, icons);
+        grid.note = BuildDots(grid, tabRt.transform, 7, shop, icons);
         tab.scrollView = grid;
 
         var d = BuildDetail(tabRt.transform, a, icons);
@@ -326,7 +330,7 @@ public static class ShopBuilder
                     c.items.Add(HeroCell(go.transform, a, new Vector2((col - 1) * 330f, (row == 0 ? 1 : -1) * 172f)));
         });
         grid = BuildGrid<HeroShopScroll>(tabRt.transform, "Hero Grid", page);
-        grid.note = BuildDots(tabRt.transform, 6, shop, icons);
+        grid.note = BuildDots(grid, tabRt.transform, 6, shop, icons);
         tab.scrollView = grid;
 
         var d = BuildDetail(tabRt.transform, a, icons);

@@ -6,13 +6,20 @@ using Image = BladeOrbit.Platform.Ui.Image;
 namespace BladeOrbit.Shop;
 
 // The blade grid: pages of nine blades scrolled sideways.
-public sealed class ShopScroll : ShopScrollBase
+public sealed class ShopScroll : ShopGrid<KnifeShopItemController, ScrollContext>
 {
-    public ScrollContext context;
+}
+
+// A grid whose pages are of one kind, with the context it shares with them.
+public abstract class ShopGrid<TPage, TContext> : ShopScrollBase
+    where TPage : ShopPage
+    where TContext : ShopGridContext<TPage>, new()
+{
+    public TContext context;
 
     protected override void CreateContext()
     {
-        context = new ScrollContext
+        context = new TContext
         {
             selectedIndex = -1,
             OnPressedCell = OnPressedCell,
@@ -28,7 +35,9 @@ public sealed class ShopScroll : ShopScrollBase
         set { if (context != null) context.SelectedIndex = value; }
     }
 
-    public void OnPressedCell(KnifeShopItemController page) => UpdateSelection(page.dataIndex);
+    public void OnPressedCell(TPage page) => UpdateSelection(page.dataIndex);
+
+    internal override void PressPage(ShopPage page) => context?.OnPressedCell?.Invoke((TPage)page);
 }
 
 // A paged grid over the scroll kit, whose items are page indices. The kit moves, snaps and
@@ -49,6 +58,8 @@ public abstract class ShopScrollBase : Component
     protected abstract void CreateContext();
     protected abstract int contextIndex { get; set; }
     public abstract bool hasContext { get; }
+    // A page was pressed: the context hears of it.
+    internal abstract void PressPage(ShopPage page);
 
     public int selectedIndex => contextIndex;
     public int pageCount => items.Count;

@@ -194,6 +194,14 @@ public abstract class ShopTab<TInfor> : Component
         if (buyShown && CanPay(shownCost, shownPrice) != shownCanPay) DrawBuyPicture();
     }
 
+    // A cell was pressed: its entry becomes the selected one.
+    public void Choose(int type)
+    {
+        selected = type;
+        ShowButton();
+        UpdateInfor();
+    }
+
     public void UpdateInfor()
     {
         ShowStats();
