@@ -175,6 +175,15 @@ public sealed class Scene
     // Runs once every end-of-frame step of the frame has completed (checks, tools).
     public Action<Scene> frameEnded;
 
+    // Deferred work: runs once at frame step 8, in turn with the routines waiting for the end of
+    // the frame (in the order both were asked for); asked for during step 8, at the next frame's.
+    // Pass a cached delegate and its arguments, not a fresh closure, on per-frame paths.
+    public EndOfFrameCall RunAtEndOfFrame(Action call) => routines.RunAtEndOfFrame(call);
+    public EndOfFrameCall RunAtEndOfFrame<T>(Action<T> call, T a) where T : class => routines.RunAtEndOfFrame(call, a);
+    public EndOfFrameCall RunAtEndOfFrame<T1, T2>(Action<T1, T2> call, T1 a, T2 b) where T1 : class where T2 : class =>
+        routines.RunAtEndOfFrame(call, a, b);
+    public void CancelAtEndOfFrame(EndOfFrameCall call) => routines.Cancel(call);
+
     void RunStarts()
     {
         // Start may create objects whose Start must also run before their first Update.

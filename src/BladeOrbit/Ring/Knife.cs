@@ -386,11 +386,7 @@ public class Knife : PoolItem
         if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
         {
             var c = col.GetComponentInParent<KnifeController>();
-            if (c != null && !c.isProtected && !r.isProtected && c != r)
-            {
-                var killer = r;
-                GameController.ins.RunRoutine(GameHelper.EndOfFrame(() => KnifeController.SettleKill(killer, c)));
-            }
+            if (c != null && !c.isProtected && !r.isProtected && c != r) KnifeController.KillAtEndOfFrame(r, c);
         }
     }
 

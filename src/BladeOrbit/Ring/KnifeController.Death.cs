@@ -22,7 +22,12 @@ public partial class KnifeController
     bool tookCrown;
     Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
 
-    // Settled at the end of the frame of the contact, so every contact of the frame counts.
+    // A body contact kills at the end of the frame, so every contact of the frame counts.
+    public static void KillAtEndOfFrame(KnifeController killer, KnifeController victim) =>
+        victim.scene.RunAtEndOfFrame(settleKill, killer, victim);
+
+    static readonly Action<KnifeController, KnifeController> settleKill = SettleKill;
+
     public static void SettleKill(KnifeController killer, KnifeController victim)
     {
         if (victim.isDeath || !victim.isCanDeath) return;
@@ -59,7 +64,7 @@ public partial class KnifeController
         knifeCount = 0;
         OnChangeKnife();
         afterDeath ??= AfterDeath;
-        Match.RunRoutine(GameHelper.EndOfFrame(afterDeath));
+        scene.RunAtEndOfFrame(afterDeath);
     }
 
     void AfterDeath()
@@ -83,7 +88,7 @@ public partial class KnifeController
         else
         {
             botFollowUp ??= BotFollowUp;
-            Match.RunRoutine(GameHelper.EndOfFrame(botFollowUp));
+            scene.RunAtEndOfFrame(botFollowUp);
         }
     }
 
@@ -148,14 +153,15 @@ public partial class KnifeController
     {
         if (killIDs.Contains(id)) return;
         killIDs.Add(id);
-        if (addKillCt != null) Match.StopCoroutine(addKillCt);
+        // A later kill of the same frame moves the tally behind its victim's scattering.
+        scene.CancelAtEndOfFrame(addKillCt);
         addKillPoint ??= AddKillPoint;
-        addKillCt = Match.RunRoutine(GameHelper.EndOfFrame(addKillPoint));
+        addKillCt = scene.RunAtEndOfFrame(addKillPoint);
     }
 
     public void AddKillPoint()
     {
-        addKillCt = null;
+        addKillCt = default;
         heroInfor.killPoint += killIDs.Count;
         OnChangeKnife();
 

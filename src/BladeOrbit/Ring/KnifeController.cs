@@ -58,7 +58,7 @@ public partial class KnifeController : PoolItem
     public bool isOnCalc;
     public Tween endTween;
     public List<int> killIDs = new();
-    public Coroutine addKillCt;
+    public EndOfFrameCall addKillCt;
 
     Coroutine fillRoutine;
     public bool isFilling => fillRoutine != null && fillRoutine.isRunning;
