@@ -270,32 +270,18 @@ public partial class KnifeController
         bool set = k.setTypeBuff == heroInfor.maskType;
 
         isCanDeath = true;
-        isCanChange = true;
         isDeath = false;
         state = KnifeState.Attack;
 
-        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
-        knifes = new List<Knife>();
-        addKnifeIDs = new List<int>();
-        removeKnifeIDs = new List<int>();
-        attackerIDs = new List<int>();
-
-        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
-        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
-        radius = Config.BASE_RADIUS;
-        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
-        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
+        // The kills of this match stay with the hero.
+        ResetRing(k, set);
         countForCalculation = knifeCount;
         heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
 
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
 
-        if (!isPlayer && directionItem != null && Poolers.ins != null)
-        {
-            moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
-            moveFollowItem?.OnSpawn(this, heroInfor.color);
-        }
+        if (!isPlayer) SpawnMarker();
     }
 
     static void Play(ClipType clip) => AudioManager.ins?.PlayAudioClip(clip);
