@@ -40,7 +40,7 @@ public partial class KnifeController
 
     public void OnChangeKnife()
     {
-        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+        heroInfor.heroPoint = Config.HeroPoint(knifeCount, heroInfor.killPoint);
         defineID?.SetUpPoint(knifeCount);
         UIRanking.ins?.OnRegisterRanking();
     }

@@ -83,7 +83,7 @@ public partial class KnifeController
         {
             endTween?.Kill();
             playerFollowUp ??= PlayerFollowUp;
-            endTween = scene.tweens.DelayedCall(0.5f, playerFollowUp);
+            endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_PLAYER_FOLLOW_UP, playerFollowUp);
         }
         else
         {
@@ -103,7 +103,7 @@ public partial class KnifeController
         }
         Play(ClipType.defeat);
         showResults ??= ShowResults;
-        endTween = scene.tweens.DelayedCall(1f, showResults);
+        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_RESULT_ON_DEFEAT, showResults);
     }
 
     static void ShowResults() => UI.Ins?.ShowOnEndGame();
@@ -119,7 +119,7 @@ public partial class KnifeController
                 Match.isHasCharacterSpawn = true;
                 endTween?.Kill();
                 waitSpawn ??= WaitSpawn;
-                endTween = scene.tweens.DelayedCall(Rng.Range(2f, 3f), waitSpawn);
+                endTween = scene.tweens.DelayedCall(Rng.Range(Config.MIN_TIME_BOT_REVIVAL, Config.MAX_TIME_BOT_REVIVAL), waitSpawn);
                 return;
             }
         }
@@ -127,7 +127,7 @@ public partial class KnifeController
         if (Match.isHasCharacterSpawn || Match.activeControllers.Count > 1) return;
         endTween?.Kill();
         endStep ??= EndStep;
-        endTween = scene.tweens.DelayedCall(0.5f, endStep);
+        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_END_STEP, endStep);
     }
 
     void EndStep()
@@ -139,7 +139,7 @@ public partial class KnifeController
             player.ShowEmote(MotionType.Victory);
         }
         endMatch ??= EndMatch;
-        endTween = scene.tweens.DelayedCall(2f, endMatch);
+        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_VICTORY, endMatch);
     }
 
     static void EndMatch()
@@ -173,15 +173,15 @@ public partial class KnifeController
             case 2: Announce(me, EventID.DoubleKill, ClipType.doublekill); break;
             case 3: Announce(me, EventID.TripleKill, ClipType.triple); break;
             case 4:
-                maskController?.BuffBladeSpeed_Quadra(3f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.QUADRA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 Announce(me, EventID.Quadrakill, ClipType.quadra);
                 break;
             case 5:
-                maskController?.BuffBladeSpeed_Quadra(4f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.PENTA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 Announce(me, EventID.Pentakill, ClipType.penta);
                 break;
             case 6:
-                maskController?.BuffBladeSpeed_Quadra(5f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.HEXA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 if (me)
                 {
                     Play(ClipType.hexa);
@@ -238,13 +238,13 @@ public partial class KnifeController
         OnRevival();
         endTween?.Kill();
         reappear ??= Reappear;
-        endTween = scene.tweens.DelayedCall(1.5f, reappear);
+        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_REAPPEAR, reappear);
     }
 
     void Reappear()
     {
         Match.isHasCharacterSpawn = false;
-        maskController?.BuffProtected(2f);
+        maskController?.BuffProtected(Config.TIME_PROTECTED_ON_REVIVAL);
         if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);
         spawnEffect = null;
         gameObject.SetActive(true);
@@ -276,7 +276,7 @@ public partial class KnifeController
         // The kills of this match stay with the hero.
         ResetRing(k, set);
         countForCalculation = knifeCount;
-        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+        heroInfor.heroPoint = Config.HeroPoint(knifeCount, heroInfor.killPoint);
 
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
