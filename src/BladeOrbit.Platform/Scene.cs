@@ -1,13 +1,16 @@
+using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Physics;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Ui;
 
 namespace BladeOrbit.Platform;
 
 // One world: its objects, its clock, its physics, its routines and tweens.
-// Step(dt) runs one frame in a fixed order:
-//   1 input, 2 physics, 3 Start then Update, 4 tweens, 5 timed routines,
-//   6 LateUpdate, 7 drawing (window only), 8 end-of-frame routines.
+// Step(dt) runs the whole frame, in a fixed order:
+//   1 input (the source's samples, then the UI event pass), 2 physics, 3 Start then Update,
+//   4 tweens, 5 timed routines, 6 LateUpdate, 7 drawing (window only), 8 end-of-frame
+//   routines and calls, then the audio backend's update and the frame-ended hook.
 public sealed class Scene
 {
     public readonly GameTime time = new();
@@ -17,6 +20,7 @@ public sealed class Scene
     public readonly InputState input = new();
     public IInputSource inputSource;
     public IRenderBackend renderer;
+    public AudioBackend audio;
 
     internal readonly List<Transform> roots = new(256);
     readonly List<GameObject> objects = new(1024);
@@ -100,11 +104,17 @@ public sealed class Scene
         current = this;
         time.Advance(dt);
 
-        // 1. input
+        // 1. input: the source only feeds samples; once the state has derived this frame's
+        // pointer, the UI event pass runs, so buttons have fired and `overUi` is known before
+        // any Update reads them.
         if (inputSource != null)
         {
+            input.BeginFrame();
             try { inputSource.Poll(input, this); }
             catch (Exception e) { ReportError("input source", e); }
+            input.EndFrame();
+            try { UiSystem.Dispatch(this, input); }
+            catch (Exception e) { ReportError("UI events", e); }
         }
 
         // 2. physics
@@ -147,6 +157,14 @@ public sealed class Scene
         // 8. end of frame
         routines.ResumeEndOfFrame();
 
+        // The audio backend catches up once everything this frame may play has run (it
+        // restarts loops that reached their end).
+        if (audio != null)
+        {
+            try { audio.Update(); }
+            catch (Exception e) { ReportError("audio", e); }
+        }
+
         if (frameEnded != null)
         {
             try { frameEnded(this); }
@@ -156,6 +174,15 @@ public sealed class Scene
 
     // Runs once every end-of-frame step of the frame has completed (checks, tools).
     public Action<Scene> frameEnded;
+
+    // Deferred work: runs once at frame step 8, in turn with the routines waiting for the end of
+    // the frame (in the order both were asked for); asked for during step 8, at the next frame's.
+    // Pass a cached delegate and its arguments, not a fresh closure, on per-frame paths.
+    public EndOfFrameCall RunAtEndOfFrame(Action call) => routines.RunAtEndOfFrame(call);
+    public EndOfFrameCall RunAtEndOfFrame<T>(Action<T> call, T a) where T : class => routines.RunAtEndOfFrame(call, a);
+    public EndOfFrameCall RunAtEndOfFrame<T1, T2>(Action<T1, T2> call, T1 a, T2 b) where T1 : class where T2 : class =>
+        routines.RunAtEndOfFrame(call, a, b);
+    public void CancelAtEndOfFrame(EndOfFrameCall call) => routines.Cancel(call);
 
     void RunStarts()
     {

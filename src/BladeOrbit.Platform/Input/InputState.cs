@@ -19,9 +19,9 @@ public struct Touch
 // (select all, copy, paste, cut).
 public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, A, C, V, X }
 
-// What the player's pointer and keyboard did this frame. A source feeds raw samples between
-// BeginFrame and EndFrame; EndFrame derives the touch phase and runs the UI event pass, so by
-// the time any Update runs (frame step 3) buttons have fired and `overUi` is known.
+// What the player's pointer and keyboard did this frame. The scene opens the frame, the source
+// feeds raw samples, and the scene closes it: EndFrame derives the touch phase and the buttons'
+// edges, then the scene runs the UI event pass, all before any Update.
 public sealed class InputState
 {
     const int MOUSE_BUTTONS = 3;
@@ -81,7 +81,7 @@ public sealed class InputState
     // Characters typed this frame, in order.
     public ReadOnlySpan<char> typedChars => typed.AsSpan(0, typedCount);
 
-    public void BeginFrame()
+    internal void BeginFrame()
     {
         rawTap = false;
         rawCancel = false;
@@ -130,7 +130,7 @@ public sealed class InputState
         shift = shiftHeld;
     }
 
-    public void EndFrame(Scene scene)
+    internal void EndFrame()
     {
         UpdatePointer();
         for (int i = 1; i < MOUSE_BUTTONS; i++)
@@ -140,7 +140,6 @@ public sealed class InputState
             buttonDown[i] = !was && rawOtherButtons[i];
             buttonUp[i] = was && !rawOtherButtons[i];
         }
-        if (scene != null) Ui.UiSystem.Dispatch(scene, this);
     }
 
     void UpdatePointer()
@@ -199,8 +198,9 @@ public sealed class InputState
     internal bool pressCanceledThisFrame => touchLive && touch.phase == TouchPhase.Canceled;
 }
 
-// Polled at frame step 1: fills the state between BeginFrame and EndFrame. The window, the
-// test scripts and (later) the autopilot are sources.
+// Polled at frame step 1: feeds this frame's samples (FeedPointer, FeedKey, ...) and nothing
+// more; the scene opens and closes the frame around it. The window, the test scripts, autoplay
+// and the autopilot are sources.
 public interface IInputSource
 {
     void Poll(InputState state, Scene scene);

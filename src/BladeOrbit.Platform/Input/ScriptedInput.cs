@@ -66,11 +66,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputState state, Scene scene)
     {
-        state.BeginFrame();
         state.clipboard = clipboard;
         if (hasDirect) { Apply(state, direct); direct = default; hasDirect = false; }
         else if (steps.Count > 0) Apply(state, steps.Dequeue());
-        state.EndFrame(scene);
     }
 
     static void Apply(InputState state, FrameStep s)

@@ -98,7 +98,6 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (wanted != canvasHeight) EnsureCanvas(wanted);
         world.SetScreenSize(RenderWorld.REFERENCE_WIDTH, canvasHeight);
 
-        state.BeginFrame();
         bool mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         bool mousePressed = RL.IsMouseButtonPressed(MouseButton.Left);
         int touches = RL.GetTouchPointCount();
@@ -140,7 +139,6 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         }
         state.clipboard = clipboard;
 
-        state.EndFrame(scene);
     }
 
     static void Repeatable(InputState state, KeyboardKey k, Key key)

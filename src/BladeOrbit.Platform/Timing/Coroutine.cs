@@ -28,13 +28,86 @@ public sealed class Coroutine
     }
 }
 
+// A call waiting for the end of the frame (Scene.RunAtEndOfFrame); default is none.
+public readonly struct EndOfFrameCall
+{
+    internal readonly int id;
+    internal EndOfFrameCall(int id) { this.id = id; }
+    public bool isNone => id == 0;
+}
+
 // Owns every routine of a scene and resumes them at their points of the frame.
 public sealed class RoutineRunner
 {
     const double EPS = 1e-6;
     readonly Scene scene;
     List<Coroutine> pending = new(64), pendingSwap = new(64);
-    List<Coroutine> endOfFrame = new(32), endOfFrameSwap = new(32);
+
+    // Routines waiting for the end of the frame and deferred calls share one queue, so both run
+    // in the order they were asked for. A call is a delegate, up to two arguments and the
+    // cached adapter that invokes it: queueing one allocates nothing once the queue has grown.
+    struct EndOfFrameEntry
+    {
+        public Coroutine routine;
+        public Delegate call;
+        public object a, b;
+        public Action<Delegate, object, object> invoke;
+        public int id;
+    }
+
+    List<EndOfFrameEntry> endOfFrame = new(32), endOfFrameSwap = new(32);
+    int lastCallId;
+
+    static class Invoker
+    {
+        internal static readonly Action<Delegate, object, object> none = static (d, _, _) => ((Action)d)();
+    }
+
+    static class Invoker<T>
+    {
+        internal static readonly Action<Delegate, object, object> one = static (d, a, _) => ((Action<T>)d)((T)a);
+    }
+
+    static class Invoker<T1, T2>
+    {
+        internal static readonly Action<Delegate, object, object> two = static (d, a, b) => ((Action<T1, T2>)d)((T1)a, (T2)b);
+    }
+
+    internal EndOfFrameCall RunAtEndOfFrame(Action call) => Queue(call, null, null, Invoker.none);
+
+    internal EndOfFrameCall RunAtEndOfFrame<T>(Action<T> call, T a) where T : class =>
+        Queue(call, a, null, Invoker<T>.one);
+
+    internal EndOfFrameCall RunAtEndOfFrame<T1, T2>(Action<T1, T2> call, T1 a, T2 b) where T1 : class where T2 : class =>
+        Queue(call, a, b, Invoker<T1, T2>.two);
+
+    EndOfFrameCall Queue(Delegate call, object a, object b, Action<Delegate, object, object> invoke)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (++lastCallId == 0) lastCallId = 1;
+        endOfFrame.Add(new EndOfFrameEntry { call = call, a = a, b = b, invoke = invoke, id = lastCallId });
+        return new EndOfFrameCall(lastCallId);
+    }
+
+    // A call that has run or was cancelled already is left alone.
+    internal void Cancel(EndOfFrameCall handle)
+    {
+        if (handle.id == 0) return;
+        if (!CancelIn(endOfFrame, handle.id)) CancelIn(endOfFrameSwap, handle.id);
+    }
+
+    static bool CancelIn(List<EndOfFrameEntry> list, int id)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (span[i].id != id) continue;
+            span[i].call = null;
+            span[i].a = span[i].b = null;
+            return true;
+        }
+        return false;
+    }
 
     internal RoutineRunner(Scene scene) { this.scene = scene; }
 
@@ -96,7 +169,7 @@ public sealed class RoutineRunner
             case WaitForSecondsRealtime r:
                 c.wait = Coroutine.WaitKind.Realtime; c.waitFrame = frame; c.waitSeconds = r.seconds; c.waitStart = scene.time.unscaledTimeExact; pending.Add(c); break;
             case WaitForEndOfFrame:
-                c.wait = Coroutine.WaitKind.EndOfFrame; c.waitFrame = frame; endOfFrame.Add(c); break;
+                c.wait = Coroutine.WaitKind.EndOfFrame; c.waitFrame = frame; endOfFrame.Add(new EndOfFrameEntry { routine = c }); break;
             case Coroutine other:
                 c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = other; pending.Add(c); break;
             case IEnumerator nested:
@@ -146,14 +219,23 @@ public sealed class RoutineRunner
         list.Clear();
     }
 
-    // Frame step 8: routines waiting for the end of the frame, in the order they began waiting.
+    // Frame step 8: routines waiting for the end of the frame and deferred calls, in the order
+    // they were queued. What they queue in turn waits for the end of the next frame.
     internal void ResumeEndOfFrame()
     {
         (endOfFrame, endOfFrameSwap) = (endOfFrameSwap, endOfFrame);
         var list = endOfFrameSwap;
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i];
+            var e = list[i];
+            if (e.routine == null)
+            {
+                if (e.call == null) continue; // cancelled
+                try { e.invoke(e.call, e.a, e.b); }
+                catch (Exception x) { scene.ReportError("end-of-frame call", x); }
+                continue;
+            }
+            var c = e.routine;
             if (!c.isRunning || c.wait != Coroutine.WaitKind.EndOfFrame) continue;
             c.wait = Coroutine.WaitKind.None;
             MoveNext(c);

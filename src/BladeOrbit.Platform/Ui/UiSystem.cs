@@ -40,7 +40,7 @@ public interface IUiWheelHandler
 }
 
 // Flattens the canvases into drawing order, finds what the pointer is over and drives buttons.
-// The event pass runs at the end of frame step 1 (the input source's EndFrame), so clicks are
+// The scene runs the event pass at the end of frame step 1, after the input source, so clicks are
 // handled before any Update of the same frame and game code can read `overUi` in its Update.
 public sealed class UiSystem
 {
@@ -71,7 +71,7 @@ public sealed class UiSystem
     public int count => nodeCount;
     public ref readonly UiNode this[int i] => ref nodes[i];
 
-    public static void Dispatch(Scene scene, InputState input) => RenderWorld.Of(scene).ui.Handle(input);
+    internal static void Dispatch(Scene scene, InputState input) => RenderWorld.Of(scene).ui.Handle(input);
 
     void Handle(InputState input)
     {

@@ -44,13 +44,6 @@ public sealed class Autopilot : IInputSource
 
     public void Poll(InputState state, Scene scene)
     {
-        state.BeginFrame();
-        Steer(state, scene);
-        state.EndFrame(scene);
-    }
-
-    void Steer(InputState state, Scene scene)
-    {
         var game = GameController.ins;
         var cam = Camera2D.Main(scene);
         var hero = game != null && game.scene == scene ? game.player : null;

@@ -25,6 +25,25 @@ public static class Config
     public const float SPEED_ROTATE_CHILD = 400f;
     public const float ATTACK_CAMSZIE = 6.4f;
     public const float DEFNSE_CAMSZIE = 5.6f;
+
+    // Death, revival and the end of a match (unscaled seconds).
+    public const float TIME_WAIT_PLAYER_FOLLOW_UP = 0.5f;   // player hidden → revive offer or defeat
+    public const float TIME_SHOW_RESULT_ON_DEFEAT = 1f;     // defeat sound → results
+    public const float MIN_TIME_BOT_REVIVAL = 2f;           // a bot's revival roll won → it comes back
+    public const float MAX_TIME_BOT_REVIVAL = 3f;
+    public const float TIME_WAIT_END_STEP = 0.5f;           // last bot down → victory banner
+    public const float TIME_SHOW_VICTORY = 2f;              // victory banner → results
+    public const float TIME_WAIT_REAPPEAR = 1.5f;           // a revived hero stays hidden
+    public const float TIME_PROTECTED_ON_REVIVAL = 2f;
+
+    // Kills: the score and the ring's speed boost for 4, 5 and 6 kills ((1 + value) times faster).
+    public const int POINT_PER_KILL = 10;
+    public const float QUADRA_KILL_BOOST_TIME = 3f;
+    public const float PENTA_KILL_BOOST_TIME = 4f;
+    public const float HEXA_KILL_BOOST_TIME = 5f;
+    public const float KILL_BOOST_VALUE = 1f;
+
+    public static int HeroPoint(int knifeCount, int killPoint) => knifeCount + POINT_PER_KILL * killPoint;
 }
 
 // Contact tags: the contact code compares against these exact strings.

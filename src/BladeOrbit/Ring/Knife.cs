@@ -252,74 +252,94 @@ public class Knife : PoolItem
         r2.bodyType = RigidbodyType2D.Kinematic;
     }
 
+    // The contact rules, in their order; the first three can end the contact. Every contact is
+    // seen from both sides: the other object runs its own rules too.
     public override void OnTriggerEnter2D(Collider2D col)
     {
-        var other = col.gameObject;
-
-        // 1. Obstacle stop, even while paused: just outside an obstacle, or just inside a wall.
-        bool wall = other.layer == WallLayer;
-        if ((isFreeKnife || isOnRemove) && (wall || other.CompareTag(Tags.IMPEDIMENT)))
-        {
-            r2.velocity = Vector2.Zero;
-            r2.angularVelocity = 0f;
-            isOnRemove = false;
-            UseLooseShape();
-            if (!wall)
-            {
-                var p = GameHelper.GetPosOuterBox(col.bounds, col.transform.position, transform.position);
-                transform.position = new Vector3(p.X, p.Y, 0);
-            }
-            // An obstacle beside a wall must not push the blade out of the field either.
-            KeepInField();
-            return;
-        }
-
-        // 2. Nothing else happens while the match is paused.
-        if (GameController.IsPauseGame) return;
-
-        // 3. Loose blade: magnet pull and body pick-up.
-        if (isFreeKnife)
-        {
-            if (other.CompareTag(Tags.MAGNET))
-            {
-                var owner = col.GetComponentInParent<KnifeController>();
-                if (owner != null && owner.knifeCount < Config.MAX_KNIFE)
-                {
-                    moveOnMagnet?.Kill();
-                    moveOnMagnet = scene.tweens.Move(transform, col.transform.position, Config.TIME_MAGNET);
-                }
-            }
-            else if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
-            {
-                var h = col.GetComponentInParent<KnifeController>();
-                if (h != null && h.state == KnifeState.Attack && h.knifeCount < Config.MAX_KNIFE && h.isCanChange && !h.IsOnAdd(gameObject.InstanceId))
-                {
-                    moveOnMagnet?.Kill();
-                    h.AddID(gameObject.InstanceId);
-                    h.AddKnife(this, 0);
-                }
-            }
-            return;
-        }
+        if (ObstacleStop(col)) return;
+        if (PauseGate()) return;
+        if (LooseBlade(col)) return;
 
         var r = controller;
         if (r == null) return;
+        BladePickUp(col, r);
+        BladeAgainstBlade(col, r);
+        BladeAgainstObstacle(col, r);
+        BladeAgainstHero(col, r);
+    }
 
-        // 4. Ring blade touching a loose blade picks it up.
-        if (!isKnifeOnSkill && other.CompareTag(Tags.FREE_KNIFE))
+    // A loose or flying blade stops just outside an obstacle, or just inside a wall, even while
+    // the match is paused. True: nothing else happens for this contact.
+    bool ObstacleStop(Collider2D col)
+    {
+        var other = col.gameObject;
+        bool wall = other.layer == WallLayer;
+        if (!(isFreeKnife || isOnRemove) || !(wall || other.CompareTag(Tags.IMPEDIMENT))) return false;
+        r2.velocity = Vector2.Zero;
+        r2.angularVelocity = 0f;
+        isOnRemove = false;
+        UseLooseShape();
+        if (!wall)
         {
-            var l = col.GetComponentInParent<Knife>();
-            if (l != null && !l.isOnRemove && r.state == KnifeState.Attack && r.knifeCount < Config.MAX_KNIFE && r.isCanChange && !r.IsOnAdd(l.gameObject.InstanceId))
+            var p = GameHelper.GetPosOuterBox(col.bounds, col.transform.position, transform.position);
+            transform.position = new Vector3(p.X, p.Y, 0);
+        }
+        // An obstacle beside a wall must not push the blade out of the field either.
+        KeepInField();
+        return true;
+    }
+
+    // True while the match is paused: no further rule applies.
+    static bool PauseGate() => GameController.IsPauseGame;
+
+    // A loose blade is pulled by a magnet or joins the ring of the body it touches, and takes
+    // part in no further rule. True when this blade is loose.
+    bool LooseBlade(Collider2D col)
+    {
+        if (!isFreeKnife) return false;
+        var other = col.gameObject;
+        if (other.CompareTag(Tags.MAGNET))
+        {
+            var owner = col.GetComponentInParent<KnifeController>();
+            if (owner != null && owner.knifeCount < Config.MAX_KNIFE)
             {
-                l.moveOnMagnet?.Kill();
-                r.AddID(l.gameObject.InstanceId);
-                r.AddKnife(l, 0);
-                if (r.isPlayer) AudioManager.ins?.PlayAudioClip(ClipType.acl);
+                moveOnMagnet?.Kill();
+                moveOnMagnet = scene.tweens.Move(transform, col.transform.position, Config.TIME_MAGNET);
             }
         }
+        else if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
+        {
+            var h = col.GetComponentInParent<KnifeController>();
+            if (h != null && h.state == KnifeState.Attack && h.knifeCount < Config.MAX_KNIFE && h.isCanChange && !h.IsOnAdd(gameObject.InstanceId))
+            {
+                moveOnMagnet?.Kill();
+                h.AddID(gameObject.InstanceId);
+                h.AddKnife(this, 0);
+            }
+        }
+        return true;
+    }
 
-        // 5. Blade against blade. Both sides of one touch see it as blade against blade, even
-        // when the other side's handler has already sent this blade's partner flying.
+    // A ring blade touching a loose blade picks it up.
+    void BladePickUp(Collider2D col, KnifeController r)
+    {
+        if (isKnifeOnSkill || !col.gameObject.CompareTag(Tags.FREE_KNIFE)) return;
+        var l = col.GetComponentInParent<Knife>();
+        if (l != null && !l.isOnRemove && r.state == KnifeState.Attack && r.knifeCount < Config.MAX_KNIFE && r.isCanChange && !r.IsOnAdd(l.gameObject.InstanceId))
+        {
+            l.moveOnMagnet?.Kill();
+            r.AddID(l.gameObject.InstanceId);
+            r.AddKnife(l, 0);
+            if (r.isPlayer) AudioManager.ins?.PlayAudioClip(ClipType.acl);
+        }
+    }
+
+    // Blade against blade: an attacking ring loses its touching blade; a skill blade vanishes.
+    // Both sides of one touch see it as blade against blade, even when the other side's handler
+    // has already sent this blade's partner flying.
+    void BladeAgainstBlade(Collider2D col, KnifeController r)
+    {
+        var other = col.gameObject;
         bool mutual = false;
         Knife e = null;
         if (other.CompareTag(Tags.INNER_KNIFE)) e = col.GetComponentInParent<Knife>();
@@ -332,68 +352,59 @@ public class Knife : PoolItem
                 mutual = true;
             }
         }
-        {
-            if (e != null)
-            {
-                if (isKnifeOnSkill)
-                {
-                    if ((!e.isOnRemove || mutual) && e.controller != r)
-                    {
-                        m_Obj.SetActive(false);
-                        ShowHitEffect();
-                        skillTween?.Kill();
-                    }
-                }
-                else if (!r.isProtected && r.isCanChange && r.state == KnifeState.Attack && (!e.isOnRemove || mutual) && e.controller != r
-                         && !r.IsOnRemove(gameObject.InstanceId) && !r.IsOnAttacker(e.gameObject.InstanceId))
-                {
-                    r.AddRemoveID(gameObject.InstanceId);
-                    struckBy = e.gameObject.InstanceId;
-                    struckFrame = time.frameCount;
-                    r.RemoveKnife(this);
-                    r.iInput?.OnRemoveKnifeFromE(e.controller);
-                    r.AddAttackerID(e.gameObject.InstanceId);
-                    if (e.controller != null && e.controller.isPlayer)
-                    {
-                        ShowHitEffect();
-                        EventBus.PostEvent(EventID.KnockKnife);
-                    }
-                    if (r.isPlayer) AudioManager.ins?.PlayVacham();
-                }
-            }
-        }
+        if (e == null) return;
 
-        // 6. Blade against obstacle: breaks unless it dodges.
-        if (other.CompareTag(Tags.IMPEDIMENT))
+        if (isKnifeOnSkill)
         {
-            if (r.isCanChange && r.state == KnifeState.Attack && !r.isProtected && !r.IsOnRemove(gameObject.InstanceId))
+            if ((!e.isOnRemove || mutual) && e.controller != r)
             {
-                float v = Rng.Range(0f, 1f);
-                if (v > r.doggeValue)
-                {
-                    r.AddRemoveID(gameObject.InstanceId);
-                    isOnRemove = true;
-                    r.iInput?.OnRemoveKnifeFromImpediment();
-                    r.RemoveKnife(this);
-                    if (r.isPlayer)
-                    {
-                        ShowHitEffect();
-                        AudioManager.ins?.PlayVacham();
-                    }
-                }
+                m_Obj.SetActive(false);
+                ShowHitEffect();
+                skillTween?.Kill();
             }
+            return;
         }
+        if (!r.isProtected && r.isCanChange && r.state == KnifeState.Attack && (!e.isOnRemove || mutual) && e.controller != r
+            && !r.IsOnRemove(gameObject.InstanceId) && !r.IsOnAttacker(e.gameObject.InstanceId))
+        {
+            r.AddRemoveID(gameObject.InstanceId);
+            struckBy = e.gameObject.InstanceId;
+            struckFrame = time.frameCount;
+            r.RemoveKnife(this);
+            r.iInput?.OnRemoveKnifeFromE(e.controller);
+            r.AddAttackerID(e.gameObject.InstanceId);
+            if (e.controller != null && e.controller.isPlayer)
+            {
+                ShowHitEffect();
+                EventBus.PostEvent(EventID.KnockKnife);
+            }
+            if (r.isPlayer) AudioManager.ins?.PlayVacham();
+        }
+    }
 
-        // 7. Blade against hero: the kill is settled at the end of the frame.
-        if (other.CompareTag(Tags.PLAYER) && !isOnRemove)
+    // Blade against obstacle: the blade breaks off unless it dodges (doggeValue is the chance).
+    void BladeAgainstObstacle(Collider2D col, KnifeController r)
+    {
+        if (!col.gameObject.CompareTag(Tags.IMPEDIMENT)) return;
+        if (!r.isCanChange || r.state != KnifeState.Attack || r.isProtected || r.IsOnRemove(gameObject.InstanceId)) return;
+        if (!(Rng.Range(0f, 1f) > r.doggeValue)) return;
+        r.AddRemoveID(gameObject.InstanceId);
+        isOnRemove = true;
+        r.iInput?.OnRemoveKnifeFromImpediment();
+        r.RemoveKnife(this);
+        if (r.isPlayer)
         {
-            var c = col.GetComponentInParent<KnifeController>();
-            if (c != null && !c.isProtected && !r.isProtected && c != r)
-            {
-                var killer = r;
-                GameController.ins.RunRoutine(GameHelper.EndOfFrame(() => KnifeController.SettleKill(killer, c)));
-            }
+            ShowHitEffect();
+            AudioManager.ins?.PlayVacham();
         }
+    }
+
+    // Blade against hero: the kill is settled at the end of the frame.
+    void BladeAgainstHero(Collider2D col, KnifeController r)
+    {
+        if (!col.gameObject.CompareTag(Tags.PLAYER) || isOnRemove) return;
+        var c = col.GetComponentInParent<KnifeController>();
+        if (c != null && !c.isProtected && !r.isProtected && c != r) KnifeController.KillAtEndOfFrame(r, c);
     }
 
     void ShowHitEffect()

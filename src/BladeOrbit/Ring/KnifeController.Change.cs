@@ -10,6 +10,10 @@ namespace BladeOrbit.Ring;
 // at the end of the frame; isCanChange keeps it to one change per ring per frame.
 public partial class KnifeController
 {
+    // End-of-frame completions, made once per ring rather than once per change.
+    Action maskSpawnDone, struckOffDone, shedDone;
+    Action<Knife> placeOnSlot;
+
     public void AddID(int id) => addKnifeIDs.Add(id);
     public bool IsOnAdd(int id) => addKnifeIDs.Contains(id);
     public void AddRemoveID(int id) => removeKnifeIDs.Add(id);
@@ -39,7 +43,7 @@ public partial class KnifeController
 
     public void OnChangeKnife()
     {
-        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+        heroInfor.heroPoint = Config.HeroPoint(knifeCount, heroInfor.killPoint);
         defineID?.SetUpPoint(knifeCount);
         MatchScreens.Of(scene)?.RegisterRanking();
     }
@@ -80,13 +84,16 @@ public partial class KnifeController
         radius = GetRadius();
         ChangeKnifeIndexAfterAdd(startIndex);
         SpawnKnifeFromMask(startIndex);
-        Match.RunRoutine(GameHelper.EndOfFrame(() =>
-        {
-            addKnifeIDs.Clear();
-            isCanChange = true;
-            if (state == KnifeState.Defense || isOnSwitchState) CalcValueOnDefense(knifeCount);
-            else CalcValue(knifeCount);
-        }));
+        maskSpawnDone ??= MaskSpawnDone;
+        scene.RunAtEndOfFrame(maskSpawnDone);
+    }
+
+    void MaskSpawnDone()
+    {
+        addKnifeIDs.Clear();
+        isCanChange = true;
+        if (state == KnifeState.Defense || isOnSwitchState) CalcValueOnDefense(knifeCount);
+        else CalcValue(knifeCount);
     }
 
     public void SpawnKnifeFromMask(int index)
@@ -95,7 +102,8 @@ public partial class KnifeController
         k.transform.localPosition = knifes.Count > 0 ? knifes[0].transform.localPosition : new System.Numerics.Vector3(Config.BASE_RADIUS, 0, 0);
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
-        Match.RunRoutine(GameHelper.EndOfFrame(() => PlaceOnSlot(k)));
+        placeOnSlot ??= PlaceOnSlot;
+        scene.RunAtEndOfFrame(placeOnSlot, k);
     }
 
     // The given blade is struck off or taken by an obstacle.
@@ -109,23 +117,26 @@ public partial class KnifeController
         knifes.Remove(k);
         k.MoveOnRemove();
         OnChangeKnife();
-        Match.RunRoutine(GameHelper.EndOfFrame(() =>
+        struckOffDone ??= StruckOffDone;
+        scene.RunAtEndOfFrame(struckOffDone);
+    }
+
+    void StruckOffDone()
+    {
+        attackerIDs.Clear();
+        removeKnifeIDs.Clear();
+        // A ring that died this frame takes no more changes until it revives.
+        if (isDeath) return;
+        isCanDeath = true;
+        isCanChange = true;
+        if (isOnSwitchState && state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
+        else if (isOnSwitchState)
         {
-            attackerIDs.Clear();
-            removeKnifeIDs.Clear();
-            // A ring that died this frame takes no more changes until it revives.
-            if (isDeath) return;
-            isCanDeath = true;
-            isCanChange = true;
-            if (isOnSwitchState && state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
-            else if (isOnSwitchState)
-            {
-                switchTween?.Kill();
-                CalcValueOnRemove(knifeCount);
-            }
-            else if (state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
-            else CalcValueOnRemove(knifeCount);
-        }));
+            switchTween?.Kill();
+            CalcValueOnRemove(knifeCount);
+        }
+        else if (state == KnifeState.Defense) CalcValueOnDefense(knifeCount);
+        else CalcValueOnRemove(knifeCount);
     }
 
     // Sheds the blade at startIndex (defense layout).
@@ -151,17 +162,20 @@ public partial class KnifeController
             // The fill has not placed that slot yet: it simply places one blade fewer.
             knifeCount = Math.Max(knifeCount, knifes.Count);
         }
-        Match.RunRoutine(GameHelper.EndOfFrame(() =>
-        {
-            attackerIDs.Clear();
-            removeKnifeIDs.Clear();
-            if (isDeath) return;
-            isCanDeath = true;
-            isCanChange = true;
-            int d = knifeCount;
-            if (isOnSwitchState && state != KnifeState.Defense) countForCalculation = d;
-            else if (!isOnSwitchState && state != KnifeState.Defense) CalcValueOnRemove(d);
-            else CalcValueOnDefense(d);
-        }));
+        shedDone ??= ShedDone;
+        scene.RunAtEndOfFrame(shedDone);
+    }
+
+    void ShedDone()
+    {
+        attackerIDs.Clear();
+        removeKnifeIDs.Clear();
+        if (isDeath) return;
+        isCanDeath = true;
+        isCanChange = true;
+        int d = knifeCount;
+        if (isOnSwitchState && state != KnifeState.Defense) countForCalculation = d;
+        else if (!isOnSwitchState && state != KnifeState.Defense) CalcValueOnRemove(d);
+        else CalcValueOnDefense(d);
     }
 }

@@ -21,7 +21,12 @@ public partial class KnifeController
     bool tookCrown;
     Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
 
-    // Settled at the end of the frame of the contact, so every contact of the frame counts.
+    // A body contact kills at the end of the frame, so every contact of the frame counts.
+    public static void KillAtEndOfFrame(KnifeController killer, KnifeController victim) =>
+        victim.scene.RunAtEndOfFrame(settleKill, killer, victim);
+
+    static readonly Action<KnifeController, KnifeController> settleKill = SettleKill;
+
     public static void SettleKill(KnifeController killer, KnifeController victim)
     {
         if (victim.isDeath || !victim.isCanDeath) return;
@@ -58,7 +63,7 @@ public partial class KnifeController
         knifeCount = 0;
         OnChangeKnife();
         afterDeath ??= AfterDeath;
-        Match.RunRoutine(GameHelper.EndOfFrame(afterDeath));
+        scene.RunAtEndOfFrame(afterDeath);
     }
 
     void AfterDeath()
@@ -77,12 +82,12 @@ public partial class KnifeController
         {
             endTween?.Kill();
             playerFollowUp ??= PlayerFollowUp;
-            endTween = scene.tweens.DelayedCall(0.5f, playerFollowUp);
+            endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_PLAYER_FOLLOW_UP, playerFollowUp);
         }
         else
         {
             botFollowUp ??= BotFollowUp;
-            Match.RunRoutine(GameHelper.EndOfFrame(botFollowUp));
+            scene.RunAtEndOfFrame(botFollowUp);
         }
     }
 
@@ -94,7 +99,7 @@ public partial class KnifeController
             return;
         Play(ClipType.defeat);
         showResults ??= ShowResults;
-        endTween = scene.tweens.DelayedCall(1f, showResults);
+        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_RESULT_ON_DEFEAT, showResults);
     }
 
     void ShowResults() => ScreenHub.Of(scene)?.ShowOnEndGame();
@@ -110,7 +115,7 @@ public partial class KnifeController
                 Match.isHasCharacterSpawn = true;
                 endTween?.Kill();
                 waitSpawn ??= WaitSpawn;
-                endTween = scene.tweens.DelayedCall(Rng.Range(2f, 3f), waitSpawn);
+                endTween = scene.tweens.DelayedCall(Rng.Range(Config.MIN_TIME_BOT_REVIVAL, Config.MAX_TIME_BOT_REVIVAL), waitSpawn);
                 return;
             }
         }
@@ -118,7 +123,7 @@ public partial class KnifeController
         if (Match.isHasCharacterSpawn || Match.activeControllers.Count > 1) return;
         endTween?.Kill();
         endStep ??= EndStep;
-        endTween = scene.tweens.DelayedCall(0.5f, endStep);
+        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_END_STEP, endStep);
     }
 
     void EndStep()
@@ -130,7 +135,7 @@ public partial class KnifeController
             player.ShowEmote(MotionType.Victory);
         }
         endMatch ??= EndMatch;
-        endTween = scene.tweens.DelayedCall(2f, endMatch);
+        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_VICTORY, endMatch);
     }
 
     void EndMatch()
@@ -144,14 +149,15 @@ public partial class KnifeController
     {
         if (killIDs.Contains(id)) return;
         killIDs.Add(id);
-        if (addKillCt != null) Match.StopCoroutine(addKillCt);
+        // A later kill of the same frame moves the tally behind its victim's scattering.
+        scene.CancelAtEndOfFrame(addKillCt);
         addKillPoint ??= AddKillPoint;
-        addKillCt = Match.RunRoutine(GameHelper.EndOfFrame(addKillPoint));
+        addKillCt = scene.RunAtEndOfFrame(addKillPoint);
     }
 
     public void AddKillPoint()
     {
-        addKillCt = null;
+        addKillCt = default;
         heroInfor.killPoint += killIDs.Count;
         OnChangeKnife();
 
@@ -163,15 +169,15 @@ public partial class KnifeController
             case 2: Announce(me, EventID.DoubleKill, ClipType.doublekill); break;
             case 3: Announce(me, EventID.TripleKill, ClipType.triple); break;
             case 4:
-                maskController?.BuffBladeSpeed_Quadra(3f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.QUADRA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 Announce(me, EventID.Quadrakill, ClipType.quadra);
                 break;
             case 5:
-                maskController?.BuffBladeSpeed_Quadra(4f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.PENTA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 Announce(me, EventID.Pentakill, ClipType.penta);
                 break;
             case 6:
-                maskController?.BuffBladeSpeed_Quadra(5f, 1f);
+                maskController?.BuffBladeSpeed_Quadra(Config.HEXA_KILL_BOOST_TIME, Config.KILL_BOOST_VALUE);
                 if (me)
                 {
                     Play(ClipType.hexa);
@@ -228,13 +234,13 @@ public partial class KnifeController
         OnRevival();
         endTween?.Kill();
         reappear ??= Reappear;
-        endTween = scene.tweens.DelayedCall(1.5f, reappear);
+        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_REAPPEAR, reappear);
     }
 
     void Reappear()
     {
         Match.isHasCharacterSpawn = false;
-        maskController?.BuffProtected(2f);
+        maskController?.BuffProtected(Config.TIME_PROTECTED_ON_REVIVAL);
         if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);
         spawnEffect = null;
         gameObject.SetActive(true);
@@ -260,32 +266,18 @@ public partial class KnifeController
         bool set = k.setTypeBuff == heroInfor.maskType;
 
         isCanDeath = true;
-        isCanChange = true;
         isDeath = false;
         state = KnifeState.Attack;
 
-        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
-        knifes = new List<Knife>();
-        addKnifeIDs = new List<int>();
-        removeKnifeIDs = new List<int>();
-        attackerIDs = new List<int>();
-
-        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
-        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
-        radius = Config.BASE_RADIUS;
-        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
-        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
+        // The kills of this match stay with the hero.
+        ResetRing(k, set);
         countForCalculation = knifeCount;
-        heroInfor.heroPoint = knifeCount + 10 * heroInfor.killPoint;
+        heroInfor.heroPoint = Config.HeroPoint(knifeCount, heroInfor.killPoint);
 
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
 
-        if (!isPlayer && directionItem != null && Poolers.ins != null)
-        {
-            moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
-            moveFollowItem?.OnSpawn(this, heroInfor.color);
-        }
+        if (!isPlayer) SpawnMarker();
     }
 
     static void Play(ClipType clip) => AudioManager.ins?.PlayAudioClip(clip);

@@ -59,7 +59,7 @@ public partial class KnifeController : PoolItem
     public bool isOnCalc;
     public Tween endTween;
     public List<int> killIDs = new();
-    public Coroutine addKillCt;
+    public EndOfFrameCall addKillCt;
 
     Coroutine fillRoutine;
     public bool isFilling => fillRoutine != null && fillRoutine.isRunning;
@@ -96,19 +96,8 @@ public partial class KnifeController : PoolItem
 
         if (isPlayer) SwitchToDefenseState();
 
-        isCanChange = true;
-        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
-        knifes = new List<Knife>();
-        addKnifeIDs = new List<int>();
-        removeKnifeIDs = new List<int>();
+        ResetRing(k, set);
         killIDs = new List<int>();
-        attackerIDs = new List<int>();
-
-        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
-        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
-        radius = Config.BASE_RADIUS;
-        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
-        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
 
         StartSkillOf(k);
 
@@ -123,11 +112,33 @@ public partial class KnifeController : PoolItem
         defineID?.SetUp(heroInfor);
 
         if (isPlayer) ShowStartEmote();
-        else if (directionItem != null && Poolers.ins != null)
-        {
-            moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
-            moveFollowItem?.OnSpawn(this, heroInfor.color);
-        }
+        else SpawnMarker();
+    }
+
+    // What set-up and revival share: an empty ring, ready to change, with its blade type's
+    // stats (and the set bonus when the hero matches it).
+    void ResetRing(KnifeInfor k, bool set)
+    {
+        isCanChange = true;
+        while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
+        knifes = new List<Knife>();
+        addKnifeIDs = new List<int>();
+        removeKnifeIDs = new List<int>();
+        attackerIDs = new List<int>();
+
+        speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
+        knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
+        radius = Config.BASE_RADIUS;
+        doggeValue = k.avoidObstacle + (set ? k.setBuffAvoidObstacle : 0f);
+        iInput?.SetUpSpeed(Config.BASE_MOVE_SPEED);
+    }
+
+    // A bot's off-screen marker, taken anew for every life.
+    void SpawnMarker()
+    {
+        if (directionItem == null || Poolers.ins == null) return;
+        moveFollowItem = Poolers.ins.GetObject(directionItem, transform.position, 0f) as DirectionItem;
+        moveFollowItem?.OnSpawn(this, heroInfor.color);
     }
 
     // A blade type with a skill fires it on its period; any other skill value is a data error.

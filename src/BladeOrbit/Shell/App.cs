@@ -274,6 +274,7 @@ public sealed class App
     {
         scene.renderer = new HeadlessRenderer();
         audio = new NullAudioBackend();
+        scene.audio = audio;
         BuildStartScene(withPixels: false);
         int? frames = options.frames;
         for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !AutoplayDone(); i++)
@@ -293,6 +294,7 @@ public sealed class App
         {
             scene.inputSource = window;
             scene.renderer = window;
+            scene.audio = audio;
             window.screenshotPath = options.screenshot;
             BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
@@ -302,7 +304,6 @@ public sealed class App
             {
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
                 StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
-                audio.Update();
             }
             if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();
             status = Status();

@@ -37,14 +37,12 @@ public sealed class Autoplay : IInputSource
     {
         if (ageCheck != null && ageCheck.gameObject.activeInHierarchy)
         {
-            state.BeginFrame();
             if (!ageCheck.input.isFocused) Tap(state, ageCheck.input);
             else
             {
                 if (ageCheck.input.text.Length == 0) { state.FeedChar('1'); state.FeedChar('8'); }
                 state.FeedKey(Key.Enter);
             }
-            state.EndFrame(scene);
             return;
         }
         var hub = UI.Ins;
@@ -58,9 +56,7 @@ public sealed class Autoplay : IInputSource
             matchPilot.Poll(state, scene);
             return;
         }
-        state.BeginFrame();
         Decide(state, hub, scene);
-        state.EndFrame(scene);
     }
 
     // Pressed and released between two frames at the middle of the control.

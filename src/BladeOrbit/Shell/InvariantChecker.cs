@@ -39,7 +39,7 @@ public sealed class InvariantChecker
                 Fail(scene, $"ring of '{who}' counts {r.knifeCount} blades (0 to {Config.MAX_KNIFE} allowed)");
             if (!r.isFilling && r.knifes.Count != r.knifeCount)
                 Fail(scene, $"ring of '{who}' counts {r.knifeCount} blades but holds {r.knifes.Count}");
-            if (r.heroInfor != null && r.heroInfor.heroPoint != r.knifeCount + 10 * r.heroInfor.killPoint)
+            if (r.heroInfor != null && r.heroInfor.heroPoint != Config.HeroPoint(r.knifeCount, r.heroInfor.killPoint))
                 Fail(scene, $"'{who}' scores {r.heroInfor.heroPoint}, expected {r.knifeCount} blades + 10 x {r.heroInfor.killPoint} kills");
             if (hasField && Outside(r.transform.position, half))
             {

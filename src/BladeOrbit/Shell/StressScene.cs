@@ -427,13 +427,11 @@ public sealed class StressPilot : IInputSource
 
     public void Poll(InputState state, Scene scene)
     {
-        state.BeginFrame();
         if (++frames > waitFrames)
         {
             if (!still) angle += TURN_PER_FRAME;
             float r = still ? 0f : RADIUS_PX;
             state.FeedPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, true);
         }
-        state.EndFrame(scene);
     }
 }

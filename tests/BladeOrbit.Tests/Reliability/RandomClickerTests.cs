@@ -23,7 +23,6 @@ public class RandomClickerTests
 
         public void Poll(InputState state, BladeOrbit.Platform.Scene scene)
         {
-            state.BeginFrame();
             int roll = rng.Next(100);
             if (down && roll < 70)
             {
@@ -59,7 +58,6 @@ public class RandomClickerTests
                 state.FeedPointer(at, false);
                 down = false;
             }
-            state.EndFrame(scene);
         }
     }
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using BladeOrbit.Platform;
+using BladeOrbit.Platform.Audio;
+using BladeOrbit.Platform.Input;
+using BladeOrbit.Tests.Platform.Ui;
 
 namespace BladeOrbit.Tests.Platform.SceneGraph;
 
@@ -42,6 +46,61 @@ public class FrameOrderTests
         log.Clear();
         scene.Step(1f / 60f);
         Assert.Equal(new[] { "Update", "tween", "routine", "LateUpdate", "endOfFrame" }, log);
+    }
+
+    // Feeds the script's samples and notes when it was asked.
+    sealed class LoggedSource : IInputSource
+    {
+        public List<string> log;
+        public ScriptedInput script;
+        public void Poll(InputState state, BladeOrbit.Platform.Scene scene)
+        {
+            log.Add("poll");
+            script.Poll(state, scene);
+        }
+    }
+
+    sealed class LoggedAudio : AudioBackend
+    {
+        public List<string> log;
+        public override bool hasDevice => false;
+        protected override void Upload(AudioClip clip, short[] samples) { }
+        public override void PlayOnce(AudioClip clip, float volume = 1f) { }
+        public override void Play(AudioClip clip, float volume = 1f, bool loop = false) { }
+        public override void Stop(AudioClip clip) { }
+        public override void Pause(AudioClip clip) { }
+        public override void Resume(AudioClip clip) { }
+        public override bool IsPlaying(AudioClip clip) => false;
+        public override void SetVolume(AudioClip clip, float volume) { }
+        public override void StopAll() { }
+        public override void Update() => log.Add("audio");
+    }
+
+    [Fact]
+    public void Ui_events_follow_the_input_poll_and_audio_follows_the_end_of_frame_once_per_frame()
+    {
+        var ui = new UiFixture();
+        var scene = ui.scene;
+        var log = new List<string>();
+        var at = new Vector2(200, 200);
+        var (button, _) = ui.AddButton("b", at, new Vector2(100, 100));
+        button.onClick.AddListener(() => log.Add("click"));
+        scene.inputSource = new LoggedSource { log = log, script = ui.script };
+        scene.audio = new LoggedAudio { log = log };
+        scene.frameEnded = _ => log.Add("frameEnded");
+        scene.CreateObject("probe").AddComponent(new PhaseProbe { log = log });
+        ui.script.Press(at).Release();
+
+        scene.Step(1f / 60f);
+        log.Clear();
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { "poll", "click", "Update", "tween", "routine", "LateUpdate", "endOfFrame", "audio", "frameEnded" }, log);
+
+        log.Clear();
+        scene.StepFrames(3);
+        Assert.Equal(3, log.Count(e => e == "poll"));
+        Assert.Equal(3, log.Count(e => e == "audio"));
+        Assert.DoesNotContain("click", log);
     }
 
     [Fact]

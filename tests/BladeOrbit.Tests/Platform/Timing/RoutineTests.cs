@@ -176,4 +176,75 @@ public class RoutineTests
         Assert.False(c.isRunning);
         Assert.Equal(1, scene.errorCount);
     }
+
+    // Queues the same end-of-frame work every Update, as the match does with its deferred steps.
+    sealed class Deferrer : Component
+    {
+        public int plain, pairs;
+        Action count;
+        Action<Deferrer, Host> countPair;
+        public Host other;
+        public override void Awake()
+        {
+            count = () => plain++;
+            countPair = static (d, _) => d.pairs++;
+        }
+        public override void Update()
+        {
+            scene.RunAtEndOfFrame(count);
+            scene.RunAtEndOfFrame(countPair, this, other);
+        }
+    }
+
+    [Fact]
+    public void End_of_frame_calls_run_once_in_turn_with_end_of_frame_routines()
+    {
+        var (scene, host) = Make();
+        var log = new List<string>();
+        IEnumerator Waiter(string name) { yield return WaitForEndOfFrame.Instance; log.Add(name); }
+        scene.Step(DT);
+        host.StartCoroutine(Waiter("routine 1"));
+        scene.RunAtEndOfFrame(() => log.Add("call 1"));
+        host.StartCoroutine(Waiter("routine 2"));
+        scene.RunAtEndOfFrame<List<string>, string>(static (l, s) => l.Add(s), log, "call 2");
+        var dropped = scene.RunAtEndOfFrame(() => log.Add("cancelled"));
+        // Work asked for at the end of a frame waits for the next frame's end.
+        scene.RunAtEndOfFrame(() => scene.RunAtEndOfFrame(() => log.Add("next frame")));
+        scene.CancelAtEndOfFrame(dropped);
+        Assert.Empty(log);
+
+        scene.Step(DT);
+        Assert.Equal(new[] { "routine 1", "call 1", "routine 2", "call 2" }, log);
+        scene.Step(DT);
+        scene.Step(DT);
+        Assert.Equal(new[] { "routine 1", "call 1", "routine 2", "call 2", "next frame" }, log);
+        scene.CancelAtEndOfFrame(dropped); // long gone: harmless
+        scene.CancelAtEndOfFrame(default);
+    }
+
+    [Fact]
+    public void A_call_cancelled_during_the_end_of_frame_pass_does_not_run()
+    {
+        var (scene, _) = Make();
+        var log = new List<string>();
+        EndOfFrameCall later = default;
+        scene.RunAtEndOfFrame(() => { log.Add("first"); scene.CancelAtEndOfFrame(later); });
+        later = scene.RunAtEndOfFrame(() => log.Add("later"));
+        scene.Step(DT);
+        Assert.Equal(new[] { "first" }, log);
+    }
+
+    [Fact]
+    public void End_of_frame_calls_allocate_nothing_once_warm()
+    {
+        var (scene, host) = Make();
+        var d = scene.CreateObject("deferrer").AddComponent(new Deferrer { other = host });
+        scene.StepFrames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.StepFrames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(210, d.plain);
+        Assert.Equal(210, d.pairs);
+    }
 }
