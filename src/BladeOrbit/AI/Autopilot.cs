@@ -44,9 +44,9 @@ public sealed class Autopilot : IInputSource
 
     public void Poll(InputState state, Scene scene)
     {
-        var game = GameController.ins;
         var cam = Camera2D.Main(scene);
-        var hero = game != null && game.scene == scene ? game.player : null;
+        var game = scene.Get<GameController>();
+        var hero = game?.player;
         if (cam == null || hero == null || hero.isDeath || !hero.gameObject.activeInHierarchy || GameController.Directions == null)
         {
             Lift(state);

@@ -61,8 +61,8 @@ public sealed partial class EnemyAI
     bool TryGetView(out Vector2 centre, out Vector2 half)
     {
         half = GameController.camSize;
-        var follower = CameraFollower.ins;
-        Transform rig = follower != null && follower.gameObject != null && follower.scene == scene ? follower.transform : Camera2D.Main(scene)?.transform;
+        var follower = scene.Get<CameraFollower>();
+        Transform rig = follower != null ? follower.transform : Camera2D.Main(scene)?.transform;
         if (rig == null) { centre = default; return false; }
         var c = rig.position;
         centre = new Vector2(c.X, c.Y);

@@ -89,7 +89,7 @@ public sealed partial class GameController : Component
 
     public void CacheOnStartGame(List<HeroInfor> enemies)
     {
-        Here(AudioManager.ins)?.PlayMusic(MusicType.GamePlayMusic);
+        scene.Get<AudioManager>()?.PlayMusic(MusicType.GamePlayMusic);
         heroInfors = enemies;
         IsPauseGame = true;
         SpawnOnStartGame();
@@ -99,10 +99,8 @@ public sealed partial class GameController : Component
     }
 
 
-    public void SpawnOnStartGame() => Here(MapController.ins)?.GenerateMap(heroInfors);
+    public void SpawnOnStartGame() => scene.Get<MapController>()?.GenerateMap(heroInfors);
 
-    // A published singleton of another scene (a test's earlier one) is no part of this match.
-    T Here<T>(T c) where T : Component => c != null && c.gameObject.scene == scene ? c : null;
 
     void OnStartCallback()
     {
@@ -112,7 +110,7 @@ public sealed partial class GameController : Component
         IsCanRevival = true;
         isHasCharacterSpawn = false;
         TimeStart = time.time;
-        Here(MapController.ins)?.SpawnKnife();
+        scene.Get<MapController>()?.SpawnKnife();
         SessionHooks.Of(scene).matchStarted?.Invoke();
     }
 }

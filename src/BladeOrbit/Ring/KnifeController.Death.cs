@@ -220,8 +220,8 @@ public partial class KnifeController
     {
         if (!isDeath) return;
         Match.isHasCharacterSpawn = false;
-        var map = MapController.ins;
-        var pos = map != null && map.scene == scene ? map.GetRandomPos() : transform.position;
+        var map = scene.Get<MapController>();
+        var pos = map != null ? map.GetRandomPos() : transform.position;
         pos.Z = 0f;
         transform.position = pos;
         if (spawnEffect != null) spawnEffect.gameObject.SetActive(false);

@@ -67,7 +67,7 @@ public static class DevScenes
             cam.tag = Camera2D.MAIN_TAG;
             cam.AddComponent<Camera2D>().backgroundColor = new Color(0.1f, 0.12f, 0.2f, 1f);
         }
-        if (GameController.ins == null || GameController.ins.scene != scene)
+        if (scene.Get<GameController>() == null)
         {
             var gc = scene.CreateObject("GameController").AddComponent<GameController>();
             GameSession.LoadContent(gc, art);

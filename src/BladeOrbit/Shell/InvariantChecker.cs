@@ -21,9 +21,9 @@ public sealed class InvariantChecker
 
     void Check(Scene scene)
     {
-        var gc = GameController.ins;
+        var gc = scene.Get<GameController>();
         // Between matches (results, home) the last match's rings are simply left behind.
-        if (gc == null || gc.scene != scene || GameController.IsPauseGame) return;
+        if (gc == null || GameController.IsPauseGame) return;
         seen.Clear();
         var rings = gc.activeControllers;
         // Heroes and loose blades stay inside the running map's walls.

@@ -29,7 +29,7 @@ public sealed class PracticeArena
     {
         var a = new PracticeArena { scene = scene, prefabs = new MatchPrefabs(art) };
 
-        if (Poolers.ins == null || Poolers.ins.scene != scene)
+        if (scene.Get<Poolers>() == null)
         {
             var poolGo = scene.CreateObject("Poolers");
             poolGo.AddComponent<Poolers>().OnStart();

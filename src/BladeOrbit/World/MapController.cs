@@ -71,12 +71,12 @@ public sealed class MapController : Component
     }
 
     // Half-extent of the field of the map running in scene, inside its walls; false between
-    // matches and in scenes without a map (the published instance may be another scene's).
+    // matches and in scenes without a map.
     public static bool TryGetField(Scene scene, out Vector2 half)
     {
         half = default;
-        var map = ins?.curMap;
-        if (map == null || ins.scene != scene || !map.gameObject.activeInHierarchy) return false;
+        var map = scene.Get<MapController>()?.curMap;
+        if (map == null || !map.gameObject.activeInHierarchy) return false;
         half = map.map.size;
         return true;
     }

@@ -24,13 +24,7 @@ sealed class EmoteArena : IDisposable
     public EmoteArena()
     {
         Rng.Seed(1);
-        GameManager.ins = null;
         // The kill path reaches the HUD and the hub; an earlier test's must not answer.
-        UI.Ins = null;
-        BladeOrbit.MatchUI.UIGamePlay.ins = null;
-        BladeOrbit.MatchUI.UIKill.ins = null;
-        BladeOrbit.MatchUI.UIRanking.ins = null;
-        BladeOrbit.MatchUI.UI_Revenge.ins = null;
         gm = scene.CreateObject("GameManager").AddComponent(new GameManager(profile.Secure(), profile.date, new FixedCountry("US")));
         arena = PracticeArena.Build(scene, ArtLibrary.Build(false), spawnHeroes: false);
         GameController.IsPauseGame = false;

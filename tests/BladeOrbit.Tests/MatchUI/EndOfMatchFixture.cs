@@ -40,7 +40,8 @@ public sealed class EndOfMatch : IDisposable
     public EndOfMatch(int seed = 1)
     {
         Rng.Seed(seed);
-        ResetStatics();
+        // The end screens are reached in play, where a revival is still allowed.
+        GameController.IsCanRevival = true;
         scene.inputSource = input;
         profile = scene.CreateObject("GameManager").AddComponent(
             new GameManager(tmp.OpenSecure(), new FakeDate { Today = new DateOnly(2026, 3, 14) }, new FixedCountry("US")));
@@ -61,17 +62,6 @@ public sealed class EndOfMatch : IDisposable
         Step();
     }
 
-    static void ResetStatics()
-    {
-        AdsService.Detach();
-        AdsService.headlessCompletes = true;
-        AdsService.videoSeconds = 5f;
-        AdsService.interstitialSeconds = 3f;
-        AdsService.HideBanner();
-        EventBus.ClearAllListeners();
-        GameController.IsPauseGame = false;
-        GameController.IsCanRevival = true;
-    }
 
     public static HeroInfor Hero(string name, int points, int kills = 0, float timeDie = 0f, bool player = false, RankType rank = RankType.Bronze1) =>
         new() { heroName = name, heroPoint = points, killPoint = kills, timeDie = timeDie, isPlayer = player, rankType = rank };
@@ -113,9 +103,5 @@ public sealed class EndOfMatch : IDisposable
 
     public bool Showing(Component c) => c.gameObject.activeInHierarchy;
 
-    public void Dispose()
-    {
-        ResetStatics();
-        tmp.Dispose();
-    }
+    public void Dispose() => tmp.Dispose();
 }

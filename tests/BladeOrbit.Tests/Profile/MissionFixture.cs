@@ -25,11 +25,6 @@ public sealed class MissionFixture : IDisposable
     public MissionFixture(int seed = 1, List<MissionData> levels = null)
     {
         Rng.Seed(seed);
-        EventBus.ClearAllListeners();
-        AudioManager.ins = null;
-        UIGeneral.ins = null;
-        PopupManager.ins = null;
-        GameManager.ins = null;
         gm = StartProfile();
 
         var canvas = scene.CreateObject("Canvas");
@@ -112,9 +107,6 @@ public sealed class MissionFixture : IDisposable
 
     public void Dispose()
     {
-        EventBus.ClearAllListeners();
-        GameManager.ins = null;
-        PopupManager.ins = null;
         tmp.Dispose();
     }
 }

@@ -21,22 +21,17 @@ public class ContactRuleTests
         kc.SwitchToAttackState();
         f.Step(31);
         int posted = 0;
-        EventBus.ClearAllListeners();
         EventBus.RegisterListener(EventID.HasKnife, () => posted++);
-        try
-        {
-            var loose = f.Loose(Vector3.Zero);
-            f.Step(2);
-            Assert.Equal(3, kc.knifeCount);
-            Assert.Contains(loose, kc.knifes);
-            Assert.Equal(2, loose.knifeIndex);
-            Assert.Equal(KnifeType.Carrot, loose.knifeType);
-            Assert.Same(kc.content, loose.transform.parent);
-            Assert.Equal(1, posted);
-            Assert.True(kc.isCanChange);
-            Assert.Equal(3, kc.heroInfor.heroPoint);
-        }
-        finally { EventBus.ClearAllListeners(); }
+        var loose = f.Loose(Vector3.Zero);
+        f.Step(2);
+        Assert.Equal(3, kc.knifeCount);
+        Assert.Contains(loose, kc.knifes);
+        Assert.Equal(2, loose.knifeIndex);
+        Assert.Equal(KnifeType.Carrot, loose.knifeType);
+        Assert.Same(kc.content, loose.transform.parent);
+        Assert.Equal(1, posted);
+        Assert.True(kc.isCanChange);
+        Assert.Equal(3, kc.heroInfor.heroPoint);
     }
 
     [Fact]
@@ -193,15 +188,11 @@ public class ContactRuleTests
     {
         var f = new RingFixture();
         GameController.IsPauseGame = true;
-        try
-        {
-            f.Obstacle(new Vector3(0, 0, 0), new Vector2(2, 2));
-            var loose = f.Loose(new Vector3(0.5f, 0.2f, 0));
-            f.Step(2);
-            var p = loose.transform.position;
-            Assert.True(MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f, $"still on the obstacle at {p}");
-        }
-        finally { GameController.IsPauseGame = false; }
+        f.Obstacle(new Vector3(0, 0, 0), new Vector2(2, 2));
+        var loose = f.Loose(new Vector3(0.5f, 0.2f, 0));
+        f.Step(2);
+        var p = loose.transform.position;
+        Assert.True(MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f, $"still on the obstacle at {p}");
     }
 
     [Fact]
@@ -240,19 +231,14 @@ public class ContactRuleTests
         var me = f.ReadyHero(Vector3.Zero, player: true);
         var bot = f.ReadyHero(new Vector3(20, 0, 0));
         int knocks = 0;
-        EventBus.ClearAllListeners();
         EventBus.RegisterListener(EventID.KnockKnife, () => knocks++);
-        try
-        {
-            // the player's ring is closed: only the bot's attacking ring can lose a blade
-            me.StopCoroutine(me.descreaseKnifePerSecond);
-            bot.transform.position = new Vector3(1.7f, 0, 0);
-            int botBefore = bot.knifeCount, meBefore = me.knifeCount;
-            for (int i = 0; i < 240 && bot.knifeCount == botBefore; i++) f.Step();
-            Assert.True(bot.knifeCount < botBefore);
-            Assert.Equal(meBefore, me.knifeCount);
-            Assert.True(knocks >= 1);
-        }
-        finally { EventBus.ClearAllListeners(); }
+        // the player's ring is closed: only the bot's attacking ring can lose a blade
+        me.StopCoroutine(me.descreaseKnifePerSecond);
+        bot.transform.position = new Vector3(1.7f, 0, 0);
+        int botBefore = bot.knifeCount, meBefore = me.knifeCount;
+        for (int i = 0; i < 240 && bot.knifeCount == botBefore; i++) f.Step();
+        Assert.True(bot.knifeCount < botBefore);
+        Assert.Equal(meBefore, me.knifeCount);
+        Assert.True(knocks >= 1);
     }
 }

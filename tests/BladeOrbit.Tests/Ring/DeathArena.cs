@@ -27,7 +27,6 @@ public sealed class DeathArena : IDisposable
 
     public DeathArena(int seed = 1)
     {
-        ResetStatics();
         f = new RingFixture(seed);
         f.game.maskData.BindIcons(key => Sprite.SizeOnly(key, 64, 64));
         f.game.isHasFB = true;
@@ -114,22 +113,7 @@ public sealed class DeathArena : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         profile?.Dispose();
     }
 
-    static void ResetStatics()
-    {
-        EventBus.ClearAllListeners();
-        BladeOrbit.Profile.GameManager.ins = null;
-        UI.Ins = null;
-        UI_Revenge.ins = null;
-        UIGamePlay.ins = null;
-        // An earlier test's table would crown this arena's heroes, and a kill of a crowned hero is a shutdown.
-        UIRanking.ins = null;
-        UIKill.ins = null;
-        MapController.ins = null;
-        GameController.IsCanRevival = false;
-        GameController.IsPauseGame = false;
-    }
 }

@@ -57,12 +57,9 @@ public sealed class AudioManagerTests : IDisposable
     readonly RecordingBackend backend = new();
     Scene scene;
 
-    public AudioManagerTests() => GameManager.ins = null;
 
     public void Dispose()
     {
-        GameManager.ins = null;
-        AudioManager.ins = null;
     }
 
     // Every clip one second long, named by its type; both tracks two seconds.

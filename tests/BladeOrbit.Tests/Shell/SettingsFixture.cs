@@ -45,7 +45,6 @@ internal sealed class SettingsFixture : IDisposable
 
     public SettingsFixture Boot(int? storedAge = 30, int warmFrames = 2)
     {
-        ResetStatics();
         scene = new Scene { errorLog = null };
         script = new ScriptedInput();
         scene.inputSource = script;
@@ -118,19 +117,8 @@ internal sealed class SettingsFixture : IDisposable
     // What the profile holds on the disk, read by a fresh store.
     public PlayerInfor StoredPlayer() => tmp.OpenSecure().LoadObject<PlayerInfor>(GameManager.Fixed.PLAYER_INFOR);
 
-    static void ResetStatics()
-    {
-        GameManager.ins = null;
-        AudioManager.ins = null;
-        PopupManager.ins = null;
-        UIHome.ins = null;
-        UIGeneral.ins = null;
-        MatchingController.ins = null;
-    }
-
     public void Dispose()
     {
-        ResetStatics();
         tmp.Dispose();
     }
 }

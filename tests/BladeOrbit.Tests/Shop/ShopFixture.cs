@@ -33,10 +33,6 @@ internal sealed class ShopFixture : IDisposable
     public ShopFixture(int seed = 1)
     {
         Rng.Seed(seed);
-        GameManager.ins = null;
-        UIHome.ins = null;
-        UIGeneral.ins = null;
-        EventBus.ClearAllListeners();
         EventBus.RegisterListener(EventID.UnlockNewKnife, () => events.Add(EventID.UnlockNewKnife));
         EventBus.RegisterListener(EventID.UnlockNewHero, () => events.Add(EventID.UnlockNewHero));
 
@@ -143,10 +139,6 @@ internal sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        EventBus.ClearAllListeners();
-        GameManager.ins = null;
-        AudioManager.ins = null;
-        GameController.ins = null;
         tmp.Dispose();
     }
 }

@@ -93,7 +93,6 @@ public class ShopScreenTests
     public void The_developer_scene_opens_the_blade_tab_and_runs_clean()
     {
         using var tmp = new BladeOrbit.Tests.Platform.Storage.TempDataFolder();
-        BladeOrbit.Core.GameController.ins = null;
         var scene = new BladeOrbit.Platform.Scene { errorLog = m => throw new Xunit.Sdk.XunitException(m) };
         scene.CreateObject("GameManager").AddComponent(new BladeOrbit.Profile.GameManager(tmp.OpenSecure(),
             new BladeOrbit.Tests.Profile.FakeDate { Today = new DateOnly(2026, 3, 14) }, new BladeOrbit.Profile.FixedCountry("US")));
@@ -101,7 +100,5 @@ public class ShopScreenTests
         scene.StepFrames(600);
         Assert.True(shop.knifeShop.gameObject.activeInHierarchy);
         Assert.Equal(ShopTab.Blade, shop.tab);
-        BladeOrbit.Profile.GameManager.ins = null;
-        BladeOrbit.Core.GameController.ins = null;
     }
 }

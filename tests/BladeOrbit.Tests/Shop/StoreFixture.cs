@@ -33,7 +33,6 @@ internal sealed class StoreFixture : IDisposable
     public StoreFixture(IAPData gemPacks = null)
     {
         Rng.Seed(1);
-        GameManager.ins = null;
         PurchaseService.askInDialog = false;
         PurchaseService.unattendedAnswer = PurchaseAnswer.Complete;
         PurchaseService.ReportCancel();

@@ -16,7 +16,6 @@ public class SpawnerSceneTests
     {
         Assert.True(DevScenes.IsKnown(DevScenes.SPAWNER));
         Rng.Seed(17);
-        GameManager.ins = null;
         var scene = new BladeOrbit.Platform.Scene { errorLog = null };
         var input = new ScriptedInput();
         scene.inputSource = input;

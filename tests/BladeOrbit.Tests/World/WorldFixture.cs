@@ -23,7 +23,6 @@ public sealed class WorldFixture
     public WorldFixture(int seed = 1)
     {
         // A profile left over from another test would choose the map.
-        GameManager.ins = null;
         ring = new RingFixture(seed);
         world = shipped.Value;
         maps = world.AddMapController(ring.scene, ring.arena.prefabs);

@@ -142,7 +142,6 @@ public class RankLadderStoreTests
 
     static List<RankType> ListenForPromotions(GameManager gm)
     {
-        EventBus.ClearAllListeners();
         var seen = new List<RankType>();
         // What a mission listener would read when the event arrives.
         EventBus.RegisterListener(EventID.UpRank, () => seen.Add(gm.PlayerInformation.playerRank));
@@ -168,18 +167,14 @@ public class RankLadderStoreTests
         var table = RankLadderTests.Table();
         var gm = WithRecord(h, RankType.DontRank, 10);
         var seen = ListenForPromotions(gm);
-        try
-        {
-            Assert.True(RankLadder.Emblem(table, -1, 10).canPromote);
-            Assert.True(RankLadder.PromoteStored(gm, table));
+        Assert.True(RankLadder.Emblem(table, -1, 10).canPromote);
+        Assert.True(RankLadder.PromoteStored(gm, table));
 
-            var stored = h.Start().PlayerInformation;
-            Assert.Equal((RankType.Bronze1, 0), (stored.playerRank, stored.playerPoint));
-            Assert.Equal([RankType.Bronze1], seen);
-            var shown = RankLadder.Emblem(table, (int)stored.playerRank, stored.playerPoint);
-            Assert.Equal((0, 1), (shown.tier, shown.digit));
-        }
-        finally { EventBus.ClearAllListeners(); }
+        var stored = h.Start().PlayerInformation;
+        Assert.Equal((RankType.Bronze1, 0), (stored.playerRank, stored.playerPoint));
+        Assert.Equal([RankType.Bronze1], seen);
+        var shown = RankLadder.Emblem(table, (int)stored.playerRank, stored.playerPoint);
+        Assert.Equal((0, 1), (shown.tier, shown.digit));
     }
 
     [Fact]
@@ -190,17 +185,13 @@ public class RankLadderStoreTests
         // Bronze3 needs 12: 2.5 times that is 30, leaving 1.5 times. Silver1 (7) fits in that, Silver2 (14) not.
         var gm = WithRecord(h, RankType.Bronze2, 30);
         var seen = ListenForPromotions(gm);
-        try
-        {
-            var steps = new List<(RankType, int)>();
-            while (RankLadder.PromoteStored(gm, table))
-                steps.Add((gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
+        var steps = new List<(RankType, int)>();
+        while (RankLadder.PromoteStored(gm, table))
+            steps.Add((gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
 
-            Assert.Equal([(RankType.Bronze3, 18), (RankType.Silver1, 11)], steps);
-            Assert.Equal([RankType.Bronze3, RankType.Silver1], seen);
-            Assert.False(RankLadder.Emblem(table, (int)RankType.Silver1, 11).canPromote);
-        }
-        finally { EventBus.ClearAllListeners(); }
+        Assert.Equal([(RankType.Bronze3, 18), (RankType.Silver1, 11)], steps);
+        Assert.Equal([RankType.Bronze3, RankType.Silver1], seen);
+        Assert.False(RankLadder.Emblem(table, (int)RankType.Silver1, 11).canPromote);
     }
 
     [Fact]
@@ -209,15 +200,11 @@ public class RankLadderStoreTests
         using var h = new ProfileHarness();
         var gm = WithRecord(h, RankType.Bronze1, 3);
         var seen = ListenForPromotions(gm);
-        try
-        {
-            // An emblem refreshed with stale numbers must not take the stored points below zero.
-            Assert.True(RankLadder.Emblem(RankLadderTests.Table(), 0, 50).canPromote);
-            Assert.False(RankLadder.PromoteStored(gm, RankLadderTests.Table()));
-            Assert.Equal((RankType.Bronze1, 3), (gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
-            Assert.Empty(seen);
-        }
-        finally { EventBus.ClearAllListeners(); }
+        // An emblem refreshed with stale numbers must not take the stored points below zero.
+        Assert.True(RankLadder.Emblem(RankLadderTests.Table(), 0, 50).canPromote);
+        Assert.False(RankLadder.PromoteStored(gm, RankLadderTests.Table()));
+        Assert.Equal((RankType.Bronze1, 3), (gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
+        Assert.Empty(seen);
     }
 
     [Fact]
@@ -226,12 +213,8 @@ public class RankLadderStoreTests
         using var h = new ProfileHarness();
         var gm = WithRecord(h, RankType.Legend3, 900);
         var seen = ListenForPromotions(gm);
-        try
-        {
-            Assert.False(RankLadder.PromoteStored(gm, RankLadderTests.Table()));
-            Assert.Equal((RankType.Legend3, 900), (gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
-            Assert.Empty(seen);
-        }
-        finally { EventBus.ClearAllListeners(); }
+        Assert.False(RankLadder.PromoteStored(gm, RankLadderTests.Table()));
+        Assert.Equal((RankType.Legend3, 900), (gm.PlayerInformation.playerRank, gm.PlayerInformation.playerPoint));
+        Assert.Empty(seen);
     }
 }
