@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;

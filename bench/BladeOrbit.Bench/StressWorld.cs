@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content.Art;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using System.Collections;
 using BladeOrbit.Platform.Physics;
 

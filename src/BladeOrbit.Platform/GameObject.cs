@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 namespace BladeOrbit.Platform;
 
 public sealed class GameObject
@@ -6,7 +7,9 @@ public sealed class GameObject
 
     public readonly Scene scene;
     public readonly Transform transform;
+#pragma warning disable IDE1006 // the name the game code knows it by
     public readonly int InstanceId;
+#pragma warning restore IDE1006
     public string name;
     public string tag = "Untagged";
     public int layer;

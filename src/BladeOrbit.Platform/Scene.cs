@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Physics;

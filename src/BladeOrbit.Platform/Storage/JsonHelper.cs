@@ -10,7 +10,9 @@ public static class JsonHelper
 {
     public sealed class Wrapper<T>
     {
+#pragma warning disable IDE1006 // the stored files' own field name
         public List<T> Items;
+#pragma warning restore IDE1006
     }
 
     // Names typed by the player are kept readable; nothing stored is ever embedded in HTML.

@@ -1,6 +1,7 @@
+using BladeOrbit.Platform;
 using System.Collections;
 
-namespace BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // Handle of one running routine.
 public sealed class Coroutine

@@ -1,4 +1,5 @@
-namespace BladeOrbit.Platform;
+using BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 public enum Ease
 {

@@ -1,4 +1,5 @@
-namespace BladeOrbit.Platform;
+using BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // One clock per scene. Scaled time drives play; unscaled (real) time drives UI and delayed calls.
 public sealed class GameTime

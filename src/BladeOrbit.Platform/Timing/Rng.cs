@@ -1,4 +1,5 @@
-namespace BladeOrbit.Platform;
+using BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // The one random source of the game. `Seed` fixes it so that a headless run repeats exactly.
 // The game runs on one thread; each thread has its own source so parallel tests stay repeatable.

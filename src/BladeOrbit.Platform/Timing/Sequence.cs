@@ -1,4 +1,5 @@
-namespace BladeOrbit.Platform;
+using BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // Tweens and callbacks laid on one linear timeline. Append puts an item at the current end;
 // Join puts it at the start of the last appended item; Insert at a given time.

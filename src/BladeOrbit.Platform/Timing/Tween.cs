@@ -1,6 +1,7 @@
+using BladeOrbit.Platform;
 using System.Numerics;
 
-namespace BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 public enum LoopType { Restart, Yoyo }
 

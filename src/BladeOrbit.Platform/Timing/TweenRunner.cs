@@ -1,6 +1,7 @@
+using BladeOrbit.Platform;
 using System.Numerics;
 
-namespace BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // Advances every tween, sequence and delayed call of a scene in frame step 4.
 // One created during that step first advances in the next frame.

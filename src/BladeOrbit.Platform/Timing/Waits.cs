@@ -1,4 +1,5 @@
-namespace BladeOrbit.Platform;
+using BladeOrbit.Platform;
+namespace BladeOrbit.Platform.Timing;
 
 // Yield instructions for routines. `yield return null` waits for the next frame.
 public sealed class WaitForSeconds

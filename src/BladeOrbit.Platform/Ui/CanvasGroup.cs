@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 namespace BladeOrbit.Platform.Ui;
 
 // Fades and locks a UI subtree: alpha multiplies every graphic below it.

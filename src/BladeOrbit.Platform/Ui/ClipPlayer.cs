@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 namespace BladeOrbit.Platform.Ui;
 
 // Named clips on one object: each clip is a tween sequence built when it is played, with its

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content;
 using BladeOrbit.Shell;
 using System.Text.Json.Serialization;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Shell;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.AI;
 using BladeOrbit.Content;
 using BladeOrbit.Platform;

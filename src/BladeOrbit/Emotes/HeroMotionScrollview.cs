@@ -9,8 +9,10 @@ namespace BladeOrbit.Emotes;
 public sealed class MotionContext
 {
     public int selectedIndex = -1;
+#pragma warning disable IDE1006 // the design's names for the scroll kit's callbacks
     public Action<HeroMotionController> OnPressedCell;
     public Action<int> OnSelectedIndexChanged;
+#pragma warning restore IDE1006
 
     public int SelectedIndex
     {

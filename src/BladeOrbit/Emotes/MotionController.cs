@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Ring;
 using BladeOrbit.Common;
 using BladeOrbit.Content;

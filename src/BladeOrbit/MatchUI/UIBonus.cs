@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Core;
 using BladeOrbit.Content.Sound;
 using BladeOrbit.Common;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Common;
 using System.Collections;
 using BladeOrbit.Core;

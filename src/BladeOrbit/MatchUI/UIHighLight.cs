@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Ui;

@@ -24,13 +24,17 @@ public sealed class GameManager : Component, IProfileFacts
         public const string PLAYER_MASK = "Player Mask";
         public const string DAY_CONNECT = "Day Connect";
         public const string IS_SOUND_ON = "IsSoundOn";
+#pragma warning disable IDE1006 // the stored keys keep their names
         public const string Is_USE_VIBRATE = "IsVibrate";
+#pragma warning restore IDE1006
         public const string DAILY_GIFT = "DailyGift";
         public const string DAY_ONLINE = "DayOnline";
         public const string MISSION_LEVEL = "MissionLevel";
         public const string MISSION = "Mission";
         public const string VIDEO = "Video";
+#pragma warning disable IDE1006 // the stored keys keep their names
         public const string Motion = "motion";
+#pragma warning restore IDE1006
     }
 
     // Keys kept as files in the data folder; the rest live in the preference store.

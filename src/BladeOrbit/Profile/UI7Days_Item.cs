@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using System.Globalization;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Ui;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Shell;
 using BladeOrbit.Common;
 using BladeOrbit.Platform;

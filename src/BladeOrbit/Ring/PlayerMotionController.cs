@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Emotes;
 using BladeOrbit.Content;
 using System.Numerics;
@@ -12,7 +13,9 @@ namespace BladeOrbit.Ring;
 // plays waits for the middle of the running clip.
 public sealed class PlayerMotionController : Component
 {
+#pragma warning disable IDE1006 // the design's name
     public const string animName = "MotionAnim";
+#pragma warning restore IDE1006
     // When the clip hands over to a waiting face, and when it ends.
     public const float MIDDLE_TIME = 0.5f;
     public const float CLIP_TIME = 1.05f;

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.World;
 using BladeOrbit.Content;
 using BladeOrbit.Content.Art;

@@ -10,8 +10,10 @@ public sealed class ScrollContext : ShopGridContext<KnifeShopItemController>
 public abstract class ShopGridContext<TPage>
 {
     public int selectedIndex = -1;
+#pragma warning disable IDE1006 // the design's names for the scroll kit's callbacks
     public Action<TPage> OnPressedCell;
     public Action<int> OnSelectedIndexChanged;
+#pragma warning restore IDE1006
 
     public int SelectedIndex
     {

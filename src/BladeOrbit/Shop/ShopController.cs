@@ -73,5 +73,7 @@ public sealed class ShopController : Component
 // The shared pictures of the shop buttons and page dots.
 public sealed class ShopIcons
 {
+#pragma warning disable IDE1006 // the design's name for the unselected dot
     public Sprite canBuyBtn, cantBuyBtn, equipBtn, equipedBtn, selectedNote, NoneSelectedNote;
+#pragma warning restore IDE1006
 }

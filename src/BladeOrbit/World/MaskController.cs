@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content;
 using System.Collections;
 using System.Numerics;

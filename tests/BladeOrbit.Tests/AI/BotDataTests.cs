@@ -31,7 +31,7 @@ public class BotDataTests
 
     [Theory]
     [InlineData("{\"rankAIData\": []}", "rankAIData", null)]
-    [InlineData("{\"rankAIData\": [" + Band + "," + Band + "," + Band + "," + Band + "," + Band + "," + Band + "," + BadBand + "]}", "probabilityAFK", "rankAIData[6]")]
+    [InlineData("{\"rankAIData\": [" + BAND + "," + BAND + "," + BAND + "," + BAND + "," + BAND + "," + BAND + "," + BAD_BAND + "]}", "probabilityAFK", "rankAIData[6]")]
     public void A_broken_rank_file_names_the_entry_and_the_field(string json, string field, string entry)
     {
         var e = Assert.Throws<DataAssetException>(() => DataAssets.Parse<RankAIDataList>(json, BotDataFiles.RANK_AI));
@@ -40,8 +40,8 @@ public class BotDataTests
         if (entry != null) Assert.Contains(entry, e.Message);
     }
 
-    const string Band = "{\"probabilityDontCanMove\": 0, \"probabilityCheckDefense\": 0, \"isCheckItem\": false, \"probabilityLikeIdle\": 0, \"probabilityAFK\": 0.1, \"probilityDareDevil\": 0}";
-    const string BadBand = "{\"probabilityDontCanMove\": 0, \"probabilityCheckDefense\": 0, \"isCheckItem\": false, \"probabilityLikeIdle\": 0, \"probabilityAFK\": 1.5, \"probilityDareDevil\": 0}";
+    const string BAND = "{\"probabilityDontCanMove\": 0, \"probabilityCheckDefense\": 0, \"isCheckItem\": false, \"probabilityLikeIdle\": 0, \"probabilityAFK\": 0.1, \"probilityDareDevil\": 0}";
+    const string BAD_BAND = "{\"probabilityDontCanMove\": 0, \"probabilityCheckDefense\": 0, \"isCheckItem\": false, \"probabilityLikeIdle\": 0, \"probabilityAFK\": 1.5, \"probilityDareDevil\": 0}";
 
     [Fact]
     public void A_behaviour_set_with_no_move_period_is_refused_and_defaults_fill_the_two_optional_chances()

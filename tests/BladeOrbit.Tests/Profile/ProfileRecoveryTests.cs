@@ -40,7 +40,7 @@ public class ProfileRecoveryTests
             case "unreadable":
                 // Root reads through any permission; a folder in the file's place is what it cannot read.
                 if (Environment.IsPrivilegedProcess) { File.Delete(path); Directory.CreateDirectory(path); }
-                else File.SetUnixFileMode(path, UnixFileMode.None);
+                else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.None);
                 break;
             case "dead link":
                 File.Delete(path);

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using System.Numerics;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Input;
@@ -70,7 +71,7 @@ public class RandomClickerTests
         var dir = Path.Combine(Path.GetTempPath(), "bo-click-" + Guid.NewGuid().ToString("N"));
         try
         {
-            BladeOrbit.Platform.Rng.Seed(seed);
+            BladeOrbit.Platform.Timing.Rng.Seed(seed);
             BladeOrbit.Platform.Services.PurchaseService.askInDialog = false;
             var scene = new BladeOrbit.Platform.Scene();
             string firstError = null;

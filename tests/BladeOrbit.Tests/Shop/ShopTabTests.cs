@@ -81,14 +81,14 @@ internal abstract class TabSide
     public abstract void UpdateInfor(ShopFixture f);
 
     // The detail area.
-    public abstract Button buyBtn(ShopFixture f);
-    public abstract Button equipBtn(ShopFixture f);
-    public abstract GameObject buyHolder(ShopFixture f);
-    public abstract GameObject equipHolder(ShopFixture f);
-    public abstract Image equipIm(ShopFixture f);
+    public abstract Button BuyBtn(ShopFixture f);
+    public abstract Button EquipBtn(ShopFixture f);
+    public abstract GameObject BuyHolder(ShopFixture f);
+    public abstract GameObject EquipHolder(ShopFixture f);
+    public abstract Image EquipIm(ShopFixture f);
     public abstract (GameObject go, Text text, CostBuy[] kinds)[] Markers(ShopFixture f);
 
-    public Sprite BuyPicture(ShopFixture f) => buyBtn(f).GetComponent<Image>().sprite;
+    public Sprite BuyPicture(ShopFixture f) => BuyBtn(f).GetComponent<Image>().sprite;
 }
 
 sealed class BladeSide : TabSide
@@ -119,11 +119,11 @@ sealed class BladeSide : TabSide
         return c == null ? null : new(c.btn, c.lockIcon, c.iconPos, c.tickGO, c.selectedIcon, c.coinGO, c.coinValue, c.gemGO, c.gemValue, c.videoGO, c.videoValue, c.textGo);
     }
 
-    public override Button buyBtn(ShopFixture f) => f.blades.buyBtn;
-    public override Button equipBtn(ShopFixture f) => f.blades.equipBtn;
-    public override GameObject buyHolder(ShopFixture f) => f.blades.buyBtnGo;
-    public override GameObject equipHolder(ShopFixture f) => f.blades.equiBtnGo;
-    public override Image equipIm(ShopFixture f) => f.blades.equipIm;
+    public override Button BuyBtn(ShopFixture f) => f.blades.buyBtn;
+    public override Button EquipBtn(ShopFixture f) => f.blades.equipBtn;
+    public override GameObject BuyHolder(ShopFixture f) => f.blades.buyBtnGo;
+    public override GameObject EquipHolder(ShopFixture f) => f.blades.equiBtnGo;
+    public override Image EquipIm(ShopFixture f) => f.blades.equipIm;
 
     public override (GameObject go, Text text, CostBuy[] kinds)[] Markers(ShopFixture f)
     {
@@ -167,11 +167,11 @@ sealed class HeroSide : TabSide
         return c == null ? null : new(c.btn, c.lockIcon, c.iconPos, c.tickGO, c.selectedObj, c.coinGO, c.coinValue, c.gemGO, c.gemValue, c.videoGO, c.videoValue, c.textGO);
     }
 
-    public override Button buyBtn(ShopFixture f) => f.heroes.buyBtn;
-    public override Button equipBtn(ShopFixture f) => f.heroes.equipBtn;
-    public override GameObject buyHolder(ShopFixture f) => f.heroes.buyBtnGo;
-    public override GameObject equipHolder(ShopFixture f) => f.heroes.equipBtnGo;
-    public override Image equipIm(ShopFixture f) => f.heroes.equipIm;
+    public override Button BuyBtn(ShopFixture f) => f.heroes.buyBtn;
+    public override Button EquipBtn(ShopFixture f) => f.heroes.equipBtn;
+    public override GameObject BuyHolder(ShopFixture f) => f.heroes.buyBtnGo;
+    public override GameObject EquipHolder(ShopFixture f) => f.heroes.equipBtnGo;
+    public override Image EquipIm(ShopFixture f) => f.heroes.equipIm;
 
     public override (GameObject go, Text text, CostBuy[] kinds)[] Markers(ShopFixture f)
     {
@@ -227,19 +227,19 @@ public class ShopTabTests
         side.Open(f);
         side.Select(f, far);
 
-        Assert.True(side.buyHolder(f).activeSelf);
-        Assert.False(side.equipHolder(f).activeSelf);
+        Assert.True(side.BuyHolder(f).activeSelf);
+        Assert.False(side.EquipHolder(f).activeSelf);
         foreach (var (go, text, kinds) in side.Markers(f))
         {
             Assert.Equal(kinds.Contains(cost), go.activeSelf);
             if (go.activeSelf) Assert.Equal(shown, text.text);
         }
         Assert.Same(canPay ? TabSide.CanBuy : TabSide.CantBuy, side.BuyPicture(f));
-        Assert.Equal(cost == CostBuy.Day ? 0 : 1, side.buyBtn(f).onClick.listenerCount);
+        Assert.Equal(cost == CostBuy.Day ? 0 : 1, side.BuyBtn(f).onClick.listenerCount);
 
         int coins = f.gm.PlayerCoin, gems = f.gm.PlayerGem, videos = f.gm.VideoCount;
         f.audio.log.Clear();
-        f.Press(side.buyBtn(f));
+        f.Press(side.BuyBtn(f));
 
         Assert.Equal(cost == CostBuy.Day ? [] : ["click"], f.Sounds());
         Assert.Equal(canPay, side.Owned(f, far));
@@ -248,8 +248,8 @@ public class ShopTabTests
         Assert.Equal(gems - (canPay && cost == CostBuy.Gem ? price : 0), f.gm.PlayerGem);
         // the video count is a lifetime count: unlocking by videos spends none
         Assert.Equal(videos, f.gm.VideoCount);
-        Assert.Equal(canPay, side.equipHolder(f).activeSelf);
-        Assert.Equal(!canPay, side.buyHolder(f).activeSelf);
+        Assert.Equal(canPay, side.EquipHolder(f).activeSelf);
+        Assert.Equal(!canPay, side.BuyHolder(f).activeSelf);
 
         var disk = f.tmp.OpenSecure();
         Assert.Equal(canPay, side.OwnedOnDisk(f, far));
@@ -258,14 +258,14 @@ public class ShopTabTests
         if (!canPay) return;
 
         // bought: the grid scrolls to its page, the equip button is offered, and equipping moves the tick
-        Assert.Same(TabSide.EquipPicture, side.equipIm(f).sprite);
+        Assert.Same(TabSide.EquipPicture, side.EquipIm(f).sprite);
         Assert.Equal(far / side.pageSize, side.Grid(f).selectedIndex);
         f.audio.log.Clear();
-        f.Press(side.equipBtn(f));
+        f.Press(side.EquipBtn(f));
         Assert.Equal(side.soundOfEquipAfterBuy, f.Sounds());
         Assert.Equal(far, side.Equipped(f));
         Assert.Equal(far, side.EquippedOnDisk(f));
-        Assert.Same(TabSide.EquippedPicture, side.equipIm(f).sprite);
+        Assert.Same(TabSide.EquippedPicture, side.EquipIm(f).sprite);
         f.StepSeconds(0.5f);
         Assert.True(side.Cell(f, far).tickGO.activeSelf);
     }
@@ -340,22 +340,22 @@ public class ShopTabTests
         side.Own(f, side.other);
         side.Open(f);
         Assert.True(side.Cell(f, side.firstEquipped).tickGO.activeSelf);
-        Assert.Equal(0, side.equipBtn(f).onClick.listenerCount);
+        Assert.Equal(0, side.EquipBtn(f).onClick.listenerCount);
 
         f.Press(side.Cell(f, side.other).btn);
-        Assert.Same(TabSide.EquipPicture, side.equipIm(f).sprite);
+        Assert.Same(TabSide.EquipPicture, side.EquipIm(f).sprite);
         f.audio.log.Clear();
-        f.Press(side.equipBtn(f));
+        f.Press(side.EquipBtn(f));
         Assert.Equal(["purchase"], f.Sounds());
         Assert.Equal(side.other, side.Equipped(f));
         Assert.Equal(side.other, side.EquippedOnDisk(f));
-        Assert.Same(TabSide.EquippedPicture, side.equipIm(f).sprite);
+        Assert.Same(TabSide.EquippedPicture, side.EquipIm(f).sprite);
         Assert.True(side.Cell(f, side.other).tickGO.activeSelf);
         Assert.False(side.Cell(f, side.firstEquipped).tickGO.activeSelf);
-        Assert.Equal(0, side.equipBtn(f).onClick.listenerCount);
+        Assert.Equal(0, side.EquipBtn(f).onClick.listenerCount);
 
         f.audio.log.Clear();
-        f.Press(side.equipBtn(f));
+        f.Press(side.EquipBtn(f));
         Assert.Empty(f.Sounds());
     }
 
@@ -378,7 +378,7 @@ public class ShopTabTests
         Directory.Move(folder, away);
         File.WriteAllText(folder, "");
 
-        f.Press(side.buyBtn(f));
+        f.Press(side.BuyBtn(f));
 
         File.Delete(folder);
         Directory.Move(away, folder);
@@ -388,7 +388,7 @@ public class ShopTabTests
         Assert.Equal(500, f.tmp.OpenSecure().GetInt(Fixed.PLAYER_COIN));
         Assert.False(side.Owned(f, side.far));
         Assert.Empty(f.events);
-        Assert.True(side.buyHolder(f).activeSelf);
+        Assert.True(side.BuyHolder(f).activeSelf);
     }
 }
 

@@ -1,3 +1,4 @@
+using BladeOrbit.Platform.Timing;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;

@@ -115,7 +115,8 @@ public class StoredFileLimitTests
         {
             Assert.NotEqual(a.path, b.path);
             Assert.True(a.unsaved);
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(a.path));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(a.path));
         }
         finally { Directory.Delete(a.path, true); Directory.Delete(b.path, true); }
     }
