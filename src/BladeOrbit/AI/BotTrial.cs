@@ -151,7 +151,7 @@ public sealed class BotTrial
 
         int totalFrames = (int)MathF.Round(settings.seconds / DT);
         int frameAt45 = (int)MathF.Round(45f / DT);
-        r.endReason = "clock";
+        r.endReason = MatchEnd.CLOCK;
         int frame = 0;
         for (; frame < totalFrames; frame++)
         {
@@ -206,8 +206,8 @@ public sealed class BotTrial
             if (frame + 1 == frameAt45) r.botBladesAt45s = game.MeanBotBlades();
             onFrame?.Invoke(frame);
 
-            if (settings.endOnPlayerDeath && player.isDeath) { r.endReason = "playerDead"; frame++; break; }
-            if (game.activeControllers.Count <= 1 && !game.isHasCharacterSpawn) { r.endReason = "lastHero"; frame++; break; }
+            if (settings.endOnPlayerDeath && player.isDeath) { r.endReason = MatchEnd.PLAYER_DEAD; frame++; break; }
+            if (game.activeControllers.Count <= 1 && !game.isHasCharacterSpawn) { r.endReason = MatchEnd.LAST_HERO; frame++; break; }
         }
         r.frames = frame;
         // The kill tally of the last frame lands at the end of the next one.
@@ -218,7 +218,7 @@ public sealed class BotTrial
         if (r.playerMaxBlades > r.maxBlades) r.maxBlades = r.playerMaxBlades;
         CountLoose(ref r);
 
-        foreach (var infor in game.heroInfors) r.totalKills += infor.killPoint;
+        r.totalKills = MatchEnd.TotalKills(game);
         r.playerKills = player.heroInfor.killPoint;
         r.deaths = 0;
         foreach (var b in bots) if (b.isDeath) r.deaths++;

@@ -15,7 +15,7 @@ public static class BotReport
     public const string HEADER =
         "| band | kills per match (min) | first death s (median) | first death within 3 s | bot blades at 45 s | largest ring | bots moving | press / flee | AFK / daredevil | longest wall contact s | longest pinned s | pinned over 3 s | fly-off u (median / max) | loose blades outside the field | errors |";
 
-    public static string Run(int matchesPerBand, int seed, string dataFolder = null)
+    public static string Run(int matchesPerBand, int seed, string dataFolder = null, float seconds = 90f)
     {
         var sb = new StringBuilder();
         sb.AppendLine(HEADER);
@@ -32,7 +32,7 @@ public static class BotReport
             flyOff.Clear();
             for (int i = 0; i < matchesPerBand; i++)
             {
-                var r = BotTrial.Run(seed + band * 1000 + i, band, new BotTrial.Settings { dataFolder = dataFolder, endOnPlayerDeath = false });
+                var r = BotTrial.Run(seed + band * 1000 + i, band, new BotTrial.Settings { dataFolder = dataFolder, endOnPlayerDeath = false, seconds = seconds });
                 n++;
                 kills += r.totalKills;
                 minKills = Math.Min(minKills, r.totalKills);
