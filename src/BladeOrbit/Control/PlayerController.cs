@@ -8,12 +8,18 @@ using BladeOrbit.Ring;
 namespace BladeOrbit.Control;
 
 // Drag steering: the hero moves in the smoothed direction the pointer is dragged, never toward
-// the pointer itself; lifting it stops the hero and closes the ring.
+// the pointer itself; lifting it stops the hero and closes the ring. The drag is the pointer's
+// movement on the screen, scaled to world units: the camera following the hero must never
+// count as a drag, or a resting pointer would keep steering.
 public sealed class PlayerController : Component, IController
 {
+    // Below this the smoothed heading would fade to nothing while the pointer rests.
+    const float MIN_HEADING = 1e-4f;
+
     public float speed = Config.BASE_MOVE_SPEED;
     public Transform t;
     public KnifeController controller;
+    // The pointer's screen position (canvas pixels) at the previous frame.
     public Vector3 lastPos;
     public Camera2D cam;
     public Vector3 lastDirection;
@@ -37,11 +43,7 @@ public sealed class PlayerController : Component, IController
         else TouchSteering(scene.input);
     }
 
-    Vector3 WorldPoint(Vector2 screen)
-    {
-        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
-        return new Vector3(w.X, w.Y, 0f);
-    }
+    static Vector3 ScreenPoint(Vector2 screen) => new(screen.X, screen.Y, 0f);
 
     void TouchSteering(InputState input)
     {
@@ -53,16 +55,16 @@ public sealed class PlayerController : Component, IController
             case TouchPhase.Began:
                 if (touch.overUi) return;
                 controller.SwitchToAttackState();
-                lastPos = WorldPoint(touch.position);
+                lastPos = ScreenPoint(touch.position);
                 break;
             case TouchPhase.Moved:
                 if (GameController.IsPauseGame) return;
-                Drag(WorldPoint(touch.position), dt, 0.8f, 8f);
+                Drag(ScreenPoint(touch.position), dt, 0.8f, 8f);
                 break;
             case TouchPhase.Stationary:
                 if (GameController.IsPauseGame) return;
                 Step(speed * 0.8f, dt);
-                lastPos = WorldPoint(touch.position);
+                lastPos = ScreenPoint(touch.position);
                 break;
             case TouchPhase.Ended:
                 if (GameController.IsPauseGame) return;
@@ -79,13 +81,13 @@ public sealed class PlayerController : Component, IController
         {
             if (input.pointerOverUi) return;
             controller.SwitchToAttackState();
-            lastPos = WorldPoint(screen);
+            lastPos = ScreenPoint(screen);
             pressed = true;
         }
         else if (input.GetMouseButton(0))
         {
             if (!pressed || GameController.IsPauseGame) return;
-            Drag(WorldPoint(screen), dt, 0.5f, 10f);
+            Drag(ScreenPoint(screen), dt, 0.5f, 10f);
         }
         else if (input.GetMouseButtonUp(0))
         {
@@ -98,16 +100,21 @@ public sealed class PlayerController : Component, IController
 
     bool pressed;
 
-    void Drag(Vector3 p, float dt, float lowerBound, float smoothing)
+    // screen: the pointer now, in canvas pixels.
+    void Drag(Vector3 screen, float dt, float lowerBound, float smoothing)
     {
-        var delta = p - lastPos;
+        var delta = (screen - lastPos) / cam.pixelsPerUnit;
         float len = delta.Length();
         float full = speed * dt;
         moveSpeed = len < full && full > 0 ? Math.Clamp(len / full, lowerBound, 1f) * speed : speed;
         float k = Math.Clamp(smoothing * dt, 0f, 1f);
-        lastDirection = new Vector3(lastDirection.X + (delta.X - lastDirection.X) * k, lastDirection.Y + (delta.Y - lastDirection.Y) * k, 0f);
+        var heading = new Vector3(lastDirection.X + (delta.X - lastDirection.X) * k, lastDirection.Y + (delta.Y - lastDirection.Y) * k, 0f);
+        float headingLength = heading.Length();
+        if (headingLength < MIN_HEADING && lastDirection != Vector3.Zero)
+            heading = headingLength > 0f ? heading * (MIN_HEADING / headingLength) : lastDirection;
+        lastDirection = heading;
         Step(moveSpeed, dt);
-        lastPos = p;
+        lastPos = screen;
     }
 
     void Step(float stepSpeed, float dt)

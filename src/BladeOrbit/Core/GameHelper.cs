@@ -148,6 +148,13 @@ public static partial class GameHelper
 public static partial class GameHelper
 {
     // Just outside the box, one unit beyond its edge on the side where pos lies.
+    // The nearest point at least skin inside a field of half-extent half centred on the origin.
+    public static Vector2 ClampToField(Vector2 p, Vector2 half, float skin)
+    {
+        var inner = Vector2.Max(half - new Vector2(skin), Vector2.Zero);
+        return Vector2.Clamp(p, -inner, inner);
+    }
+
     public static Vector2 GetPosOuterBox(Bounds2D boundBox, Vector3 boxPos, Vector3 pos)
     {
         var c = boundBox.ClosestPoint(new Vector2(pos.X, pos.Y));

@@ -16,6 +16,8 @@ namespace BladeOrbit.Ring;
 public class Knife : PoolItem
 {
     public const float MODEL_SCALE = 0.35f;
+    // How far inside the field a blade stopped at a wall comes to rest.
+    public const float FIELD_SKIN = 0.05f;
 
     public KnifeType knifeType;
     public SpriteRenderer render;
@@ -44,10 +46,11 @@ public class Knife : PoolItem
     bool rotateChild;
     Action settle, hideSelf;
 
-    static int innerLayer = -1, freeLayer = -1;
+    static int innerLayer = -1, freeLayer = -1, wallLayer = -1;
 
     static int InnerLayer => innerLayer >= 0 ? innerLayer : innerLayer = LayerMask.NameToLayer(LayerNames.INNER_KNIFE);
     static int FreeLayer => freeLayer >= 0 ? freeLayer : freeLayer = LayerMask.NameToLayer(LayerNames.FREE_KNIFE);
+    static int WallLayer => wallLayer >= 0 ? wallLayer : wallLayer = LayerMask.NameToLayer(WorldLayerNames.WALL);
 
     static KnifeData Catalogue => GameController.ins.knifeData;
 
@@ -200,6 +203,8 @@ public class Knife : PoolItem
         moveOnMagnet?.Kill();
     }
 
+    // The push and the spin act as forces for one physics step, so a blade drifts off a few units
+    // and stays within reach. A blade that leaves its ring beyond a wall starts just inside it.
     public void MoveOnRemove()
     {
         ResetModelRotation();
@@ -209,16 +214,25 @@ public class Knife : PoolItem
         isKnifeOnSkill = false;
         MarkFree();
         transform.SetParent(null, true);
+        KeepInField();
         r2.bodyType = RigidbodyType2D.Dynamic;
-        r2.AddTorque(Rng.Range(0.7f * torque, 2f * torque), ForceMode2D.Impulse);
+        r2.AddTorque(Rng.Range(0.7f * torque, 2f * torque), ForceMode2D.Force);
         float u = Rng.Range(-1f, 1f);
         var d3 = transform.right + transform.up * u;
         var d = new Vector2(d3.X, d3.Y);
         if (d.LengthSquared() > 0) d = Vector2.Normalize(d);
-        r2.AddForce(d * Rng.Range(0.7f * force, 1.2f * force), ForceMode2D.Impulse);
+        r2.AddForce(d * Rng.Range(0.7f * force, 1.2f * force), ForceMode2D.Force);
         settle ??= Settle;
         waitTween?.Kill();
         waitTween = scene.tweens.DelayedCall(1f, settle);
+    }
+
+    void KeepInField()
+    {
+        if (!MapController.TryGetField(scene, out var half)) return;
+        var p = transform.position;
+        var q = GameHelper.ClampToField(new Vector2(p.X, p.Y), half, FIELD_SKIN);
+        if (q.X != p.X || q.Y != p.Y) transform.position = new Vector3(q.X, q.Y, 0);
     }
 
     void Settle()
@@ -239,15 +253,21 @@ public class Knife : PoolItem
     {
         var other = col.gameObject;
 
-        // 1. Obstacle stop, even while paused.
-        if ((isFreeKnife || isOnRemove) && other.CompareTag(Tags.IMPEDIMENT))
+        // 1. Obstacle stop, even while paused: just outside an obstacle, or just inside a wall.
+        bool wall = other.layer == WallLayer;
+        if ((isFreeKnife || isOnRemove) && (wall || other.CompareTag(Tags.IMPEDIMENT)))
         {
             r2.velocity = Vector2.Zero;
             r2.angularVelocity = 0f;
             isOnRemove = false;
             UseLooseShape();
-            var p = GameHelper.GetPosOuterBox(col.bounds, col.transform.position, transform.position);
-            transform.position = new Vector3(p.X, p.Y, 0);
+            if (!wall)
+            {
+                var p = GameHelper.GetPosOuterBox(col.bounds, col.transform.position, transform.position);
+                transform.position = new Vector3(p.X, p.Y, 0);
+            }
+            // An obstacle beside a wall must not push the blade out of the field either.
+            KeepInField();
             return;
         }
 

@@ -1,6 +1,8 @@
+using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Ring;
+using BladeOrbit.World;
 
 namespace BladeOrbit.Shell;
 
@@ -17,9 +19,6 @@ public sealed class InvariantChecker
 
     public void Attach(Scene scene) => scene.frameEnded += Check;
 
-    // Optional extra check of the arena bounds (half sizes), set by whoever builds the map.
-    public static Func<System.Numerics.Vector2> arenaHalfSize;
-
     void Check(Scene scene)
     {
         var gc = GameController.ins;
@@ -27,7 +26,8 @@ public sealed class InvariantChecker
         if (gc == null || gc.scene != scene || GameController.IsPauseGame) return;
         seen.Clear();
         var rings = gc.activeControllers;
-        System.Numerics.Vector2 half = arenaHalfSize?.Invoke() ?? default;
+        // Heroes and loose blades stay inside the running map's walls.
+        bool hasField = MapController.TryGetField(scene, out var half);
         for (int i = 0; i < rings.Count; i++)
         {
             var r = rings[i];
@@ -41,11 +41,10 @@ public sealed class InvariantChecker
                 Fail(scene, $"ring of '{who}' counts {r.knifeCount} blades but holds {r.knifes.Count}");
             if (r.heroInfor != null && r.heroInfor.heroPoint != r.knifeCount + 10 * r.heroInfor.killPoint)
                 Fail(scene, $"'{who}' scores {r.heroInfor.heroPoint}, expected {r.knifeCount} blades + 10 x {r.heroInfor.killPoint} kills");
-            if (half != default)
+            if (hasField && Outside(r.transform.position, half))
             {
                 var p = r.transform.position;
-                if (MathF.Abs(p.X) > half.X + 0.01f || MathF.Abs(p.Y) > half.Y + 0.01f)
-                    Fail(scene, $"'{who}' is outside the walls at ({p.X:0.00}, {p.Y:0.00})");
+                Fail(scene, $"'{who}' is outside the walls at ({p.X:0.00}, {p.Y:0.00})");
             }
             for (int k = 0; k < r.knifes.Count; k++)
             {
@@ -57,6 +56,26 @@ public sealed class InvariantChecker
                 if (!blade.gameObject.activeInHierarchy)
                     Fail(scene, $"blade {blade.gameObject.InstanceId} of '{who}' is hidden");
             }
+        }
+        if (hasField) CheckLooseBlades(scene, MapController.ins, half);
+    }
+
+    static bool Outside(Vector3 p, Vector2 half) =>
+        MathF.Abs(p.X) > half.X + EDGE_TOLERANCE || MathF.Abs(p.Y) > half.Y + EDGE_TOLERANCE;
+
+    const float EDGE_TOLERANCE = 0.01f;
+
+    // A loose or flying blade outside the field could never be collected.
+    static void CheckLooseBlades(Scene scene, MapController maps, Vector2 half)
+    {
+        if (maps.knife == null || Poolers.ins?.pool == null || !Poolers.ins.pool.TryGetValue(maps.knife, out var blades)) return;
+        for (int i = 0; i < blades.Count; i++)
+        {
+            var blade = (Knife)blades[i];
+            if (!blade.isFreeKnife || !blade.gameObject.activeInHierarchy) continue;
+            var p = blade.transform.position;
+            if (Outside(p, half))
+                Fail(scene, $"loose blade {blade.gameObject.InstanceId} is outside the field at ({p.X:0.00}, {p.Y:0.00}), the field being ±{half.X:0.#} × ±{half.Y:0.#}");
         }
     }
 

@@ -73,6 +73,17 @@ public sealed class MapController : Component
         curMap.SpawnItemInGame();
     }
 
+    // Half-extent of the field of the map running in scene, inside its walls; false between
+    // matches and in scenes without a map (the published instance may be another scene's).
+    public static bool TryGetField(Scene scene, out Vector2 half)
+    {
+        half = default;
+        var map = ins?.curMap;
+        if (map == null || ins.scene != scene || !map.gameObject.activeInHierarchy) return false;
+        half = map.map.size;
+        return true;
+    }
+
     public void SetUpBounding(Vector2 mapSize) =>
         Follower()?.SetUpBounderies(mapSize + new Vector2(BOUND_MARGIN, BOUND_MARGIN));
 

@@ -116,9 +116,14 @@ public class ContactRuleTests
         Assert.True(blade.isFreeKnife);
         Assert.Null(blade.transform.parent);
         Assert.Equal(Tags.FREE_KNIFE, blade.gameObject.tag);
-        var start = blade.transform.position;
-        f.Step(30);
-        Assert.True(Vector3.Distance(start, blade.transform.position) > 0.2f, "pushed away");
+        // the push acts for one physics step only: 0.7 to 1.2 x force x step / mass, less one step of drag
+        f.Step(1);
+        float dt = RingFixture.DT, drag = 1f / (1f + blade.r2.drag * dt);
+        float pushed = blade.r2.velocity.Length();
+        Assert.InRange(pushed, 0.7f * blade.force * dt / blade.r2.mass * drag * 0.999f, 1.2f * blade.force * dt / blade.r2.mass * drag * 1.001f);
+        f.Step(1);
+        Assert.True(blade.r2.velocity.Length() < pushed, "pushed again");
+        f.Step(28);
         // while flying it cannot be picked up, not even by the body it lands on
         var other = f.ReadyHero(blade.transform.position + new Vector3(0, 0, 0));
         int count = other.knifeCount;
