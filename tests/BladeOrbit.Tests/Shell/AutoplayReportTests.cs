@@ -31,7 +31,8 @@ public class AutoplayReportTests
                 float seconds = root.GetProperty("frames").GetInt32() / 60f;
                 string reason = root.GetProperty("endReason").GetString();
                 Assert.Contains(reason, new[] { "clock", "lastHero", "playerDead" });
-                if (reason == "clock") Assert.InRange(seconds, 89f, 93f);
+                // the HUD clock of 90 s starts with the count-in, so play lasts a little less
+                if (reason == "clock") Assert.InRange(seconds, 85f, 91f);
                 var bots = root.GetProperty("botBladesAt45s");
                 if (seconds > 46f) Assert.InRange(bots.GetSingle(), 1f, 50f);
                 else if (seconds < 44f) Assert.Equal(JsonValueKind.Null, bots.ValueKind);
