@@ -24,7 +24,7 @@ public static class BotReport
         var flyOff = new List<float>(1024);
         for (int band = 0; band < bands.Length; band++)
         {
-            int n = 0, minKills = int.MaxValue, pinnedOver = 0, errors = 0, early = 0, loose = 0, outside = 0;
+            int n = 0, minKills = int.MaxValue, pinnedOver = 0, errors = 0, early = 0, loose = 0, outside = 0, pressed = 0, fled = 0;
             double kills = 0, blades45 = 0, moving = 0, press = 0, flee = 0, afk = 0, dare = 0;
             int largest = 0;
             float contact = 0, pinned = 0;
@@ -43,8 +43,9 @@ public static class BotReport
                 blades45 += r.botBladesAt45s;
                 largest = Math.Max(largest, r.maxBlades);
                 moving += r.movingShare;
-                press += r.pressRate;
-                flee += r.fleeRate;
+                // A match where no bot ever met a clearly stronger (weaker) one has no rate to add.
+                if (!float.IsNaN(r.pressRate)) { press += r.pressRate; pressed++; }
+                if (!float.IsNaN(r.fleeRate)) { flee += r.fleeRate; fled++; }
                 afk += r.afk;
                 dare += r.dareDevils;
                 contact = MathF.Max(contact, r.maxContactSeconds);
@@ -59,7 +60,7 @@ public static class BotReport
             string P(double v) => double.IsNaN(v) ? "-" : v.ToString("0.00", CultureInfo.InvariantCulture);
             string fly = flyOff.Count == 0 ? "-" : $"{F(Median(flyOff))} / {F(flyOff.Max())}";
             string outsideShare = loose == 0 ? "-" : $"{F(outside / (double)n)} ({Math.Round(100.0 * outside / loose)} %)";
-            sb.AppendLine($"| {bands[band]} | {F(kills / n)} ({minKills}) | {F(Median(firstDeaths))} | {Math.Round(100.0 * early / n)} % | {F(blades45 / n)} | {largest} | {Math.Round(100 * moving / n)} % | {P(press / n)} / {P(flee / n)} | {F(afk / n)} / {F(dare / n)} | {F(contact)} | {F(pinned)} | {pinnedOver} | {fly} | {outsideShare} | {errors} |");
+            sb.AppendLine($"| {bands[band]} | {F(kills / n)} ({minKills}) | {F(Median(firstDeaths))} | {Math.Round(100.0 * early / n)} % | {F(blades45 / n)} | {largest} | {Math.Round(100 * moving / n)} % | {P(press / pressed)} / {P(flee / fled)} | {F(afk / n)} / {F(dare / n)} | {F(contact)} | {F(pinned)} | {pinnedOver} | {fly} | {outsideShare} | {errors} |");
         }
         return sb.ToString();
     }
