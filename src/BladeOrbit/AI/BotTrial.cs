@@ -271,18 +271,20 @@ public sealed class BotTrial
                 var p = k.transform.position;
                 bool active = k.gameObject.activeInHierarchy;
                 if (!active) { flying[i] = false; wasInRing[i] = false; continue; }
-                if (k.isOnRemove && !flying[i])
+                // A blade is in flight while its body is pushed: from leaving its ring until it is stopped.
+                bool pushed = k.r2 != null && k.r2.bodyType == RigidbodyType2D.Dynamic;
+                if (pushed && !flying[i])
                 {
                     // It left during this frame, from where it stood in its ring at the end of the last one.
                     flying[i] = true;
                     from[i] = wasInRing[i] ? lastPos[i] : p;
                 }
-                else if (flying[i] && !k.isOnRemove)
+                else if (flying[i] && !pushed)
                 {
                     flying[i] = false;
                     if (k.isFreeKnife) settled.Add(Vector3.Distance(p, from[i]));
                 }
-                wasInRing[i] = !k.isFreeKnife && !k.isKnifeOnSkill;
+                wasInRing[i] = k.transform.parent != null;
                 lastPos[i] = p;
             }
         }
