@@ -83,9 +83,15 @@ public sealed class DirectionScoring
             var u2 = new Vector2(u.X, u.Y);
 
             var centre = p2 + u2 * (L * 0.5f);
-            int knives = physics.OverlapBoxAll(centre, boxSize, a, game.free_knife, shapes);
             int obstacles = physics.OverlapBoxAll(centre, boxSize, a, game.impediment, shapes);
             bool overWall = physics.RaycastAll(p2, u2, L, game.wall, hits) > 0;
+            // Blades past the first wall or obstacle straight ahead cannot be had on this move, so
+            // the box that counts them stops there; otherwise a pile behind a pillar holds a bot
+            // pressed against it for as long as the pile lies there.
+            float open = obstacles > 0 || overWall ? ClearAhead(physics, p2, u2, L, game.wall | game.impediment) : L;
+            int knives = open >= L
+                ? physics.OverlapBoxAll(centre, boxSize, a, game.free_knife, shapes)
+                : physics.OverlapBoxAll(p2 + u2 * (open * 0.5f), new Vector2(open + probe.boxExtra, boxSize.Y), a, game.free_knife, shapes);
 
             float s = set.numeralForKnife * (ai.pointForKnife * knives);
 
@@ -108,6 +114,15 @@ public sealed class DirectionScoring
             if (s > best) best = s;
         }
         return best;
+    }
+
+    // How far the way ahead is open, up to L.
+    float ClearAhead(Physics2D physics, Vector2 from, Vector2 u, float L, int blockers)
+    {
+        int n = physics.RaycastAll(from, u, L, blockers, hits);
+        float open = L;
+        for (int i = 0; i < n; i++) if (hits[i].distance < open) open = hits[i].distance;
+        return open;
     }
 
     public static float EnemyTerm(float d, float near, float hit)

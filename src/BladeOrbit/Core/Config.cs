@@ -11,6 +11,8 @@ public static class Config
     public const float BASE_ADD_RADIUS = 0.025f;
     public const float MAX_RADIUS = 2.1f;
     public const float BASE_MOVE_SPEED = 4.5f;
+    // A blade is drawn this long in the world, whatever the size of its picture.
+    public const float BLADE_LENGTH = 0.62f;
     public const float BASE_ROTATE_SPEED = 130f;
     public const float BASE_KNIFE_SKILL_MOVE_SPEED = 10f;
     public const float BASE_TIME_DESCREASE_KNIFE = 3.0f;

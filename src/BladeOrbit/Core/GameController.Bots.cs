@@ -62,4 +62,18 @@ public sealed partial class GameController
     }
 
     public EnemyConfigSet GetRandomConfigSet() => configSets[Rng.Range(0, configSets.Count)];
+
+    // Mean ring size of the bots alive now; 0 when none is.
+    public float MeanBotBlades()
+    {
+        int alive = 0, sum = 0;
+        for (int i = 0; i < activeControllers.Count; i++)
+        {
+            var c = activeControllers[i];
+            if (c == player || c.isDeath) continue;
+            alive++;
+            sum += c.knifeCount;
+        }
+        return alive > 0 ? sum / (float)alive : 0f;
+    }
 }

@@ -165,7 +165,11 @@ public partial class KnifeController : PoolItem
     // Filled in with blade skills.
     partial void SetUpSkill(BuffType type, float period);
 
-    public float GetRadius() => MathF.Min(Config.BASE_RADIUS + (knifeCount - Config.BASE_KNIFE_COUNT) * Config.BASE_ADD_RADIUS, Config.MAX_RADIUS);
+    public float GetRadius() => RingRadius(knifeCount);
+
+    // The attack radius of a ring of this many blades.
+    public static float RingRadius(int knifeCount) =>
+        MathF.Min(Config.BASE_RADIUS + (knifeCount - Config.BASE_KNIFE_COUNT) * Config.BASE_ADD_RADIUS, Config.MAX_RADIUS);
 
     public float GetRadius(out float distance)
     {

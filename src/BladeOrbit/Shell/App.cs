@@ -138,7 +138,32 @@ public sealed class App
         var hooks = SessionHooks.Of(scene);
         hooks.matchEnded = ReportMatch;
         hooks.returnedHome = () => { finishedMatches++; endFrame = -1; shopper.OnReturnedHome(); };
-        hooks.matchStarted = () => matchStartFrame = scene.time.frameCount;
+        hooks.matchStarted = OnPlayBegan;
+        scene.frameEnded += TrackMatch;
+    }
+
+    // What the match line reports beyond the end state, gathered while play runs.
+    bool inPlay;
+    int playerMaxBlades;
+    float? botBladesAt45s;
+    const float BOT_SAMPLE_SECONDS = 45f;
+
+    void OnPlayBegan()
+    {
+        matchStartFrame = scene.time.frameCount;
+        inPlay = true;
+        playerMaxBlades = 0;
+        botBladesAt45s = null;
+    }
+
+    void TrackMatch(Scene s)
+    {
+        var gc = s.Get<GameController>();
+        if (!inPlay || gc == null) return;
+        var me = gc.player;
+        if (me != null && !me.isDeath && me.knifeCount > playerMaxBlades) playerMaxBlades = me.knifeCount;
+        if (botBladesAt45s == null && s.time.time - GameController.TimeStart >= BOT_SAMPLE_SECONDS)
+            botBladesAt45s = gc.MeanBotBlades();
     }
 
     // One JSON line per finished match.
@@ -156,6 +181,11 @@ public sealed class App
             heroes = order.Count,
             place,
             kills = me?.killPoint ?? 0,
+            totalKills = MatchEnd.TotalKills(gc),
+            maxBlades = playerMaxBlades,
+            // null when play ended before 45 s
+            botBladesAt45s,
+            endReason = MatchEnd.Reason(gc),
             frames = scene.time.frameCount - matchStartFrame,
             errors = scene.errorCount,
             error = scene.lastError,
@@ -168,6 +198,7 @@ public sealed class App
         report.WriteLine(System.Text.Json.JsonSerializer.Serialize(line));
         report.Flush();
         endFrame = scene.time.frameCount;
+        inPlay = false;
     }
 
     // Autoplay stops once the asked-for matches are back home (or stuck at their end screens).

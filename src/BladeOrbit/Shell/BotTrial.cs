@@ -2,7 +2,9 @@ using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content;
 using BladeOrbit.AI;
 using System.Numerics;
+using BladeOrbit.Content;
 using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Physics;
 using BladeOrbit.Profile;
@@ -13,19 +15,15 @@ using BladeOrbit.World;
 
 namespace BladeOrbit.Shell;
 
-// A headless proving ground for the bot tuning: the practice arena closed by walls, a few
-// obstacles, a steady supply of loose blades, one rank band of bots and the player's hero on
-// the autopilot, run for one match and measured.
+// A headless proving ground for the bot tuning: one match on the authored map a player of the
+// band would meet, with the line-up matchmaking would build, run to its end and measured.
 public sealed class BotTrial
 {
     public sealed class Settings
     {
-        public int heroes = 10;
+        // 0: as many heroes as matchmaking puts on the map.
+        public int heroes;
         public float seconds = 90f;
-        public float halfSize = 12f;
-        public int obstacles = 6;
-        public int knifeMax = 300;
-        public int spawnKnifePerSecond = 5;
         public bool autopilot = true;
         // The match ends when the player's hero dies, as a match without a revival does.
         public bool endOnPlayerDeath = true;
@@ -36,7 +34,7 @@ public sealed class BotTrial
 
     public struct Result
     {
-        public int seed, band, heroes, frames, errors;
+        public int seed, band, map, heroes, frames, errors;
         public string endReason;
         public int place, playerKills, playerMaxBlades;
         public int totalKills, deaths, maxBlades;
@@ -51,8 +49,12 @@ public sealed class BotTrial
         public float pressRate, fleeRate;
         public float movingShare;
         public int afk, dareDevils, frozenAtEnd;
-        // When each hero died, and with how many blades.
+        // When each hero died (seconds of play), and with how many blades.
         public List<(float time, int blades, bool player)> deathLog;
+        // How far each blade struck or scattered from a ring came to rest from where it left the ring.
+        public List<float> flyOffDistances;
+        // Loose blades lying at the end, and how many of them lie outside the field.
+        public int looseAtEnd, looseOutsideAtEnd;
     }
 
     public const float STUCK_LIMIT = 3f;
@@ -61,17 +63,16 @@ public sealed class BotTrial
 
     public Scene scene;
     public PracticeArena arena;
+    public MapController maps;
     public KnifeController player;
     public Autopilot autopilot;
     public readonly List<KnifeController> bots = new();
     public readonly List<EnemyAI> brains = new();
-    public readonly List<GameObject> walls = new();
-    public readonly List<GameObject> obstacleObjects = new();
     // Called after every frame of play with the frame number; for looking inside a run.
     public Action<int> onFrame;
     Settings settings;
-    int spawnedKnives;
-    float wallInner;
+    int mapIndex;
+    Vector2 field;
 
     public static Result Run(int seed, int band, Settings settings = null)
     {
@@ -93,103 +94,40 @@ public sealed class BotTrial
         game.heroInfors = new List<HeroInfor>();
         game.activeControllers.Clear();
 
-        float h = settings.halfSize;
-        // Walls stand where the camera limits of a map of this size would be.
-        t.wallInner = h + 2.5f;
-        t.AddWalls(t.wallInner);
-        var spots = SpawnPoints(settings.heroes, h - 1.5f);
-        for (int i = 0; i < settings.obstacles; i++) t.AddObstacle(spots, h);
+        // A band's player may hold any of its three ranks, and each rank has its own maps.
+        var playerRank = (RankType)Math.Clamp(band * 3 + Rng.Range(0, 3), 0, 20);
+        int heroes = settings.heroes > 0 ? settings.heroes : MatchingLineUp.CharacterCount((int)playerRank);
+        int knifeTypes = game.knifeData.knifeData.Count;
+        game.heroInfors.Add(new HeroInfor { heroName = "You", isPlayer = true, knifeType = KnifeType.Carrot, maskType = MaskType.UGotMe, rankType = playerRank });
+        for (int i = 1; i < heroes; i++)
+        {
+            var rank = (RankType)Math.Clamp(band * 3 + Rng.Range(0, 3), 0, 20);
+            game.heroInfors.Add(new HeroInfor { heroName = $"bot{i}", knifeType = (KnifeType)Rng.Range(0, knifeTypes), maskType = (MaskType)Rng.Range(0, 32), rankType = rank });
+        }
 
+        var world = new WorldPrefabs(null, settings.dataFolder);
+        t.maps = world.AddMapController(scene, t.arena.prefabs);
+        t.mapIndex = MapController.ChooseMapIndex(playerRank);
+        t.field = world.mapData[t.mapIndex].map.size;
         if (settings.autopilot)
         {
             t.autopilot = new Autopilot();
             scene.inputSource = t.autopilot;
         }
-        var pInfor = new HeroInfor { heroName = "You", isPlayer = true, knifeType = KnifeType.Carrot, maskType = MaskType.UGotMe, rankType = (RankType)Math.Clamp(band * 3 + 1, 0, 20) };
-        t.player = t.arena.SpawnHero(pInfor, spots[0]);
-        game.player = t.player;
-        t.arena.camera.GetComponent<CameraFollower>().target = t.player.transform;
-
-        int knifeTypes = game.knifeData.knifeData.Count;
-        for (int i = 1; i < settings.heroes; i++)
+        t.maps.StartMap(t.mapIndex, game.heroInfors);
+        t.player = game.player;
+        foreach (var kc in game.activeControllers)
         {
-            var rank = (RankType)Math.Clamp(band * 3 + Rng.Range(0, 3), 0, 20);
-            var infor = new HeroInfor { heroName = $"bot{i}", knifeType = (KnifeType)Rng.Range(0, knifeTypes), maskType = (MaskType)Rng.Range(0, 32), rankType = rank };
-            var kc = t.arena.SpawnHero(infor, spots[i]);
-            var ai = kc.GetComponent<EnemyAI>();
-            ai.Init(game.GetRandomConfigSet(), game.GetRankAI(rank));
+            if (kc == t.player) continue;
             t.bots.Add(kc);
-            t.brains.Add(ai);
+            t.brains.Add(kc.GetComponent<EnemyAI>());
         }
-        t.spawnedKnives = 0;
-        t.SpawnKnives(settings.knifeMax / 2);
         return t;
-    }
-
-    // A jittered grid, shuffled: heroes start apart, as on an authored map.
-    static List<Vector3> SpawnPoints(int count, float half)
-    {
-        int side = 2;
-        while (side * side < count) side++;
-        float cell = 2f * half / side;
-        var cells = new List<Vector3>(side * side);
-        for (int y = 0; y < side; y++)
-            for (int x = 0; x < side; x++)
-                cells.Add(new Vector3(-half + (x + 0.5f) * cell + Rng.Range(-0.2f, 0.2f) * cell, -half + (y + 0.5f) * cell + Rng.Range(-0.2f, 0.2f) * cell, 0));
-        GameHelper.Shuffle(cells);
-        cells.RemoveRange(count, cells.Count - count);
-        return cells;
-    }
-
-    void AddWalls(float inner)
-    {
-        int layer = LayerMask.NameToLayer(GameController.WALL_LAYER);
-        float len = 2f * inner + 2f;
-        Wall(new Vector3(0, inner + 0.5f, 0), new Vector2(len, 1f), layer);
-        Wall(new Vector3(0, -inner - 0.5f, 0), new Vector2(len, 1f), layer);
-        Wall(new Vector3(inner + 0.5f, 0, 0), new Vector2(1f, len), layer);
-        Wall(new Vector3(-inner - 0.5f, 0, 0), new Vector2(1f, len), layer);
-    }
-
-    void Wall(Vector3 at, Vector2 size, int layer)
-    {
-        var go = scene.CreateObject("Wall");
-        go.layer = layer;
-        go.transform.position = at;
-        go.AddComponent<BoxCollider2D>().size = size;
-        walls.Add(go);
-    }
-
-    void AddObstacle(List<Vector3> spawns, float half)
-    {
-        for (int tries = 0; tries < 200; tries++)
-        {
-            var p = new Vector3(Rng.Range(-half + 2f, half - 2f), Rng.Range(-half + 2f, half - 2f), 0);
-            bool ok = true;
-            foreach (var s in spawns) if (Vector3.Distance(p, s) < 3.5f) { ok = false; break; }
-            if (!ok) continue;
-            var go = scene.CreateObject("Obstacle");
-            go.tag = Tags.IMPEDIMENT;
-            go.layer = LayerMask.NameToLayer(LayerNames.IMPEDIMENT);
-            go.transform.position = p;
-            float w = Rng.Range(1.2f, 2.2f), hgt = Rng.Range(1.2f, 2.2f);
-            go.AddComponent<BoxCollider2D>().size = new Vector2(w, hgt);
-            obstacleObjects.Add(go);
-            return;
-        }
-    }
-
-    void SpawnKnives(int count)
-    {
-        float h = settings.halfSize;
-        for (int i = 0; i < count; i++)
-            arena.SpawnLooseKnife(new Vector3(Rng.Range(-h, h), Rng.Range(-h, h), 0));
-        spawnedKnives += count;
     }
 
     public Result Play(int seed, int band)
     {
-        var r = new Result { seed = seed, band = band, heroes = settings.heroes, deathLog = new() };
+        var r = new Result { seed = seed, band = band, map = mapIndex, heroes = bots.Count + 1, deathLog = new(), flyOffDistances = new(256) };
         var lastCount = new int[bots.Count];
         int playerLast = player.knifeCount;
         var game = arena.game;
@@ -198,32 +136,31 @@ public sealed class BotTrial
         var anchor = new Vector3[n];
         var pinned = new bool[n];
         var lastPos = new Vector3[n];
+        var flights = new FlightLog(Poolers.ins.pool[arena.prefabs.knife]);
 
         int strongFrames = 0, pressFrames = 0, weakFrames = 0, fleeFrames = 0, movingFrames = 0, botFrames = 0;
         var buffer = new List<Collider2D>(8);
         int blockMask = LayerMask.GetMask(GameController.WALL_LAYER, LayerNames.IMPEDIMENT);
-        for (int i = 0; i < n; i++) { lastPos[i] = bots[i].transform.position; }
 
-        for (int i = 0; i < settings.countInFrames; i++) scene.Step(DT);
+        for (int i = 0; i < settings.countInFrames; i++) { scene.Step(DT); flights.Watch(r.flyOffDistances); }
+        // Play begins as the count-in's callback begins it.
         GameController.IsPauseGame = false;
+        GameController.IsCanRevival = true;
+        game.isHasFB = true;
+        game.isHasCharacterSpawn = false;
         GameController.TimeStart = scene.time.time;
+        maps.SpawnKnife();
         for (int i = 0; i < n; i++) lastPos[i] = bots[i].transform.position;
 
         int totalFrames = (int)MathF.Round(settings.seconds / DT);
         int frameAt45 = (int)MathF.Round(45f / DT);
-        float nextSupply = 1f;
-        r.endReason = "clock";
+        r.endReason = MatchEnd.CLOCK;
         int frame = 0;
         for (; frame < totalFrames; frame++)
         {
             scene.Step(DT);
+            flights.Watch(r.flyOffDistances);
             float now = (frame + 1) * DT;
-            if (now >= nextSupply)
-            {
-                nextSupply += 1f;
-                int left = settings.knifeMax - spawnedKnives;
-                if (left > 0) SpawnKnives(Math.Min(left, settings.spawnKnifePerSecond));
-            }
 
             for (int i = 0; i < n; i++)
             {
@@ -252,7 +189,7 @@ public sealed class BotTrial
                     if (pinned[i] && contact[i] > r.maxStuckSeconds) r.maxStuckSeconds = contact[i];
                     if (pinned[i] && contact[i] > STUCK_LIMIT && contact[i] - DT <= STUCK_LIMIT) r.stuckOver3s++;
                 }
-                if (MathF.Abs(p.X) > wallInner || MathF.Abs(p.Y) > wallInner) r.secondsOutside += DT;
+                if (!InField(p)) r.secondsOutside += DT;
 
                 var near = NearestOther(game, b, out float d);
                 if (near != null && d < 5f && moved)
@@ -269,21 +206,22 @@ public sealed class BotTrial
             if (player.knifeCount > r.playerMaxBlades) r.playerMaxBlades = player.knifeCount;
             if (player.isDeath && playerLast >= 0) { r.deathLog.Add((now, playerLast, true)); playerLast = -1; }
             else if (!player.isDeath) playerLast = player.knifeCount;
-            if (frame + 1 == frameAt45) r.botBladesAt45s = MeanBotBlades();
+            if (frame + 1 == frameAt45) r.botBladesAt45s = game.MeanBotBlades();
             onFrame?.Invoke(frame);
 
-            if (settings.endOnPlayerDeath && player.isDeath) { r.endReason = "playerDead"; frame++; break; }
-            if (game.activeControllers.Count <= 1) { r.endReason = "lastHero"; frame++; break; }
+            if (settings.endOnPlayerDeath && player.isDeath) { r.endReason = MatchEnd.PLAYER_DEAD; frame++; break; }
+            if (game.activeControllers.Count <= 1 && !game.isHasCharacterSpawn) { r.endReason = MatchEnd.LAST_HERO; frame++; break; }
         }
         r.frames = frame;
         // The kill tally of the last frame lands at the end of the next one.
         scene.Step(DT);
         scene.Step(DT);
-        if (frame < frameAt45) r.botBladesAt45s = MeanBotBlades();
-        r.botBladesAtEnd = MeanBotBlades();
+        if (frame < frameAt45) r.botBladesAt45s = game.MeanBotBlades();
+        r.botBladesAtEnd = game.MeanBotBlades();
         if (r.playerMaxBlades > r.maxBlades) r.maxBlades = r.playerMaxBlades;
+        CountLoose(ref r);
 
-        foreach (var infor in game.heroInfors) r.totalKills += infor.killPoint;
+        r.totalKills = MatchEnd.TotalKills(game);
         r.playerKills = player.heroInfor.killPoint;
         r.deaths = 0;
         foreach (var b in bots) if (b.isDeath) r.deaths++;
@@ -298,11 +236,61 @@ public sealed class BotTrial
         return r;
     }
 
-    float MeanBotBlades()
+    bool InField(Vector3 p) => MathF.Abs(p.X) <= field.X && MathF.Abs(p.Y) <= field.Y;
+
+    void CountLoose(ref Result r)
     {
-        int alive = 0, sum = 0;
-        foreach (var b in bots) if (!b.isDeath) { alive++; sum += b.knifeCount; }
-        return alive > 0 ? sum / (float)alive : 0f;
+        foreach (var item in Poolers.ins.pool[arena.prefabs.knife])
+        {
+            var k = (Knife)item;
+            if (!k.gameObject.activeInHierarchy || !k.isFreeKnife || k.isOnRemove) continue;
+            r.looseAtEnd++;
+            if (!InField(k.transform.position)) r.looseOutsideAtEnd++;
+        }
+    }
+
+    // Follows every blade of the pool from the moment it leaves a ring until it comes to rest.
+    sealed class FlightLog
+    {
+        readonly List<PoolItem> blades;
+        Vector3[] lastPos = new Vector3[256], from = new Vector3[256];
+        bool[] wasInRing = new bool[256], flying = new bool[256];
+
+        public FlightLog(List<PoolItem> blades) => this.blades = blades;
+
+        public void Watch(List<float> settled)
+        {
+            if (blades.Count > lastPos.Length)
+            {
+                int size = Math.Max(blades.Count, 2 * lastPos.Length);
+                Array.Resize(ref lastPos, size);
+                Array.Resize(ref from, size);
+                Array.Resize(ref wasInRing, size);
+                Array.Resize(ref flying, size);
+            }
+            for (int i = 0; i < blades.Count; i++)
+            {
+                var k = (Knife)blades[i];
+                var p = k.transform.position;
+                bool active = k.gameObject.activeInHierarchy;
+                if (!active) { flying[i] = false; wasInRing[i] = false; continue; }
+                // A blade is in flight while its body is pushed: from leaving its ring until it is stopped.
+                bool pushed = k.r2 != null && k.r2.bodyType == RigidbodyType2D.Dynamic;
+                if (pushed && !flying[i])
+                {
+                    // It left during this frame, from where it stood in its ring at the end of the last one.
+                    flying[i] = true;
+                    from[i] = wasInRing[i] ? lastPos[i] : p;
+                }
+                else if (flying[i] && !pushed)
+                {
+                    flying[i] = false;
+                    if (k.isFreeKnife) settled.Add(Vector3.Distance(p, from[i]));
+                }
+                wasInRing[i] = k.transform.parent != null;
+                lastPos[i] = p;
+            }
+        }
     }
 
     static KnifeController NearestOther(GameController game, KnifeController self, out float d)

@@ -15,8 +15,7 @@ namespace BladeOrbit.Shell;
 // The authored templates of a match: blade, heroes, markers and effects, with their values.
 public sealed partial class MatchPrefabs
 {
-    // A blade is drawn this long in the world, whatever the size of its picture.
-    public const float BLADE_LENGTH = 0.62f;
+    public const float BLADE_LENGTH = Config.BLADE_LENGTH;
     public const float HERO_BODY_RADIUS = 0.42f;
     public const float FACE_SIZE = 0.95f;
 

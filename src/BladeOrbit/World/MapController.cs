@@ -42,11 +42,16 @@ public sealed class MapController : Component
     public void GenerateMap(List<HeroInfor> heroInfors)
     {
         ArgumentNullException.ThrowIfNull(heroInfors);
+        StartMap(ChooseMapIndex(PlayerRank(heroInfors)), heroInfors);
+    }
+
+    // Takes map number index from the pool and builds it for these heroes.
+    public void StartMap(int index, List<HeroInfor> heroInfors)
+    {
+        ArgumentNullException.ThrowIfNull(heroInfors);
         var game = GameController.ins;
         if (game.wall == 0) game.wall = LayerMask.GetMask(WorldLayerNames.WALL);
         if (game.impediment == 0) game.impediment = LayerMask.GetMask(LayerNames.IMPEDIMENT);
-
-        int index = ChooseMapIndex(PlayerRank(heroInfors));
         if (index >= maps.Count)
             throw new ArgumentOutOfRangeException(nameof(maps), index, $"there are {maps.Count} maps; rank bands need ten");
         curMap = (MapStage)Poolers.ins.GetObject(maps[index], Vector3.Zero, 0f);

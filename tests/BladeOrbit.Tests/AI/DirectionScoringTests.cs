@@ -85,6 +85,32 @@ public class DirectionScoringTests
     }
 
     [Fact]
+    public void Blades_behind_an_obstacle_or_a_wall_ahead_do_not_count()
+    {
+        var b = new BotFixture();
+        var (kc, ai) = b.Bot(Vector3.Zero);
+        var set = b.game.below40Data;
+        set.pointForHitImpediment = -7f;
+        set.pointForOverWall = -100f;
+        // east: one blade before a pillar, three behind it; west: two blades beyond a wall
+        b.f.Loose(new Vector3(1.5f, 0, 0));
+        b.f.Obstacle(new Vector3(2.4f, 0, 0), new Vector2(0.6f, 3f));
+        for (int i = 0; i < 3; i++) b.f.Loose(new Vector3(3.2f + 0.3f * i, 0, 0));
+        b.Wall(new Vector3(-2.2f, 0, 0), new Vector2(0.4f, 20f));
+        b.f.Loose(new Vector3(-2.8f, 0, 0));
+        b.f.Loose(new Vector3(-3.2f, 0, 0));
+        // north: the same pile with nothing in the way counts in full
+        for (int i = 0; i < 3; i++) b.f.Loose(new Vector3(0, 2.6f + 0.3f * i, 0));
+        b.f.Step(1);
+
+        ai.CheckDirection();
+        Assert.True(ai.maxDistance > 3.8f, $"look-ahead {ai.maxDistance}");
+        Assert.Equal(10f - 7f, BotFixture.ScoreOf(ai, 0f));
+        Assert.Equal(-100f, BotFixture.ScoreOf(ai, 180f));
+        Assert.Equal(30f, BotFixture.ScoreOf(ai, 90f));
+    }
+
+    [Fact]
     public void The_enemy_is_judged_where_the_bot_will_be_when_its_move_period_ends()
     {
         var b = new BotFixture();

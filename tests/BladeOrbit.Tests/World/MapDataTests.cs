@@ -2,6 +2,10 @@ using BladeOrbit.Shell;
 using System.Numerics;
 using System.Text;
 using BladeOrbit.Content;
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Ring;
+using BladeOrbit.Shop;
 using BladeOrbit.Profile;
 using BladeOrbit.World;
 
@@ -118,12 +122,56 @@ public class MapDataTests
         Assert.True(choke);
     }
 
+    // Every map with every line-up size it can be dealt: the player's rank picks both the map's
+    // band and how many heroes matchmaking brings.
+    public static TheoryData<int, int> MapsAndLineUps
+    {
+        get
+        {
+            var pairs = new SortedSet<(int map, int heroes)>();
+            for (int rank = (int)RankType.DontRank; rank <= (int)RankType.Legend3; rank++)
+            {
+                int band = Math.Clamp(2 * rank, 0, 8), heroes = MatchingLineUp.CharacterCount(rank);
+                pairs.Add((band, heroes));
+                pairs.Add((band + 1, heroes));
+            }
+            var data = new TheoryData<int, int>();
+            foreach (var (map, heroes) in pairs) data.Add(map, heroes);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MapsAndLineUps))]
+    public void No_hero_starts_within_reach_of_another_starting_ring(int index, int heroes)
+    {
+        var d = shipped.Value[index];
+        var points = d.spawnCharacterPos;
+        Assert.True(points.Count >= heroes, $"map {index} has {points.Count} spawn points for {heroes} heroes");
+        // The shuffle may deal any of the points to a line-up of this size, so every pair counts.
+        for (int i = 0; i < points.Count; i++)
+            for (int j = 0; j < i; j++)
+            {
+                float gap = Vector2.Distance(points[i], points[j]);
+                Assert.True(gap >= MapStageData.MIN_SPAWN_GAP,
+                    $"map {index}: spawn points {points[j]} and {points[i]} are {gap:0.00} apart, under {MapStageData.MIN_SPAWN_GAP:0.00}");
+            }
+    }
+
+    [Fact]
+    public void The_spawn_gap_covers_the_largest_ring_any_blade_starts_with()
+    {
+        var blades = DataAssets.Load<KnifeData>(DataFiles.KNIFE_DATA).knifeData;
+        int largest = blades.Max(k => Config.BASE_KNIFE_COUNT + k.addKnifeInStart + k.setBuffAddKnifeInStart);
+        Assert.True(largest <= MapStageData.MAX_START_BLADES, $"a hero can start with {largest} blades");
+    }
+
     static string Json(string map = null, int spawnPoints = 16, string extraPoint = null, string items = "")
     {
         var sb = new StringBuilder();
         sb.Append("{ \"map\": ").Append(map ?? "{\"rank\": \"Bronze2\", \"size\": [12, 12], \"difficult\": 2, \"spawnKnifePerSecond\": 3, \"knifeMax\": 100}");
         sb.Append(", \"impedimentPos\": [[0, 0], [5, 5]], \"spawnCharacterPos\": [");
-        for (int i = 0; i < spawnPoints; i++) sb.Append(i > 0 ? ", " : "").Append($"[{-9 + (i % 4) * 6}, {-9 + (i / 4) * 6}]");
+        for (int i = 0; i < spawnPoints; i++) sb.Append(i > 0 ? ", " : "").Append($"[{-12 + (i % 4) * 8}, {-12 + (i / 4) * 8}]");
         if (extraPoint != null) sb.Append(", ").Append(extraPoint);
         sb.Append(']').Append(items).Append(" }");
         return sb.ToString();
@@ -137,7 +185,7 @@ public class MapDataTests
         Assert.Equal(new Vector2(12, 12), d.map.size);
         Assert.Equal(new Vector2(5, 5), d.impedimentPos[1]);
         Assert.Equal(16, d.spawnCharacterPos.Count);
-        Assert.Equal(new Vector2(9, 9), d.spawnCharacterPos[15]);
+        Assert.Equal(new Vector2(12, 12), d.spawnCharacterPos[15]);
         Assert.Equal((6f, 9f), (d.minSpawnItem1, d.maxSpawnItem1));
     }
 

@@ -226,10 +226,11 @@ public class MapSpawnTests
         Assert.Equal(start + 2 * stage.map.spawnKnifePerSecond, stage.knifeSpawnCount);
         Assert.Equal(0, f.LooseBlades());
 
-        // the next match takes the same map again from the pool
+        // the next match, with its own line-up, takes the same map again from the pool
+        var next = WorldFixture.Heroes(5);
         while (true)
         {
-            f.maps.GenerateMap(heroes);
+            f.maps.GenerateMap(next);
             if (f.maps.curMap == stage) break;
             Poolers.ins.ClearPools();
         }

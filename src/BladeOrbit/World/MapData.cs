@@ -1,3 +1,4 @@
+using BladeOrbit.Shell;
 using BladeOrbit.World;
 using System.Numerics;
 using System.Text.Json;
@@ -5,7 +6,7 @@ using System.Text.Json.Serialization;
 using BladeOrbit.Content;
 using BladeOrbit.Profile;
 
-namespace BladeOrbit.Content;
+namespace BladeOrbit.World;
 
 // One map's authored record.
 public struct MapData
@@ -23,8 +24,16 @@ public sealed class MapStageData : IDataAsset
 {
     public const int MAP_COUNT = 10;
     public const int MIN_SPAWN_POINTS = 16;
-    // Closer than this, two heroes' rings would reach each other's bodies the moment play starts.
-    public const float MIN_SPAWN_GAP = 3f;
+    // The largest ring a hero can start with: the base blades, plus the most a blade type (3)
+    // and its hero set (2) add at the start.
+    public const int MAX_START_BLADES = Core.Config.BASE_KNIFE_COUNT + 5;
+    // The first second of play: a new player has barely taken hold of the mouse.
+    public const float OPENING_SECONDS = 1f;
+    // How far from its hero the blade tips of the largest starting ring reach.
+    public static readonly float START_RING_REACH = Ring.KnifeController.RingRadius(MAX_START_BLADES) + Core.Config.BLADE_LENGTH;
+    // Two heroes on any two spawn points keep their blade tips apart for the whole first second of
+    // play, even when one of them walks straight at the other (or both do, for half of it).
+    public static readonly float MIN_SPAWN_GAP = 2f * START_RING_REACH + Core.Config.BASE_MOVE_SPEED * OPENING_SECONDS;
     public const float MIN_HALF_SIZE = 6f, MAX_HALF_SIZE = 60f;
 
     public static string FileName(int index) => $"map_data{index}.json";
@@ -60,7 +69,7 @@ public sealed class MapStageData : IDataAsset
             {
                 float d = Vector2.Distance(spawnCharacterPos[i], spawnCharacterPos[j]);
                 check.That(d >= MIN_SPAWN_GAP, DataCheck.Entry("spawnCharacterPos", i), null,
-                    $"is {d:0.##} from spawnCharacterPos[{j}], spawn points need {MIN_SPAWN_GAP} between them");
+                    $"is {d:0.##} from spawnCharacterPos[{j}], spawn points need {MIN_SPAWN_GAP:0.##} between them");
             }
     }
 
