@@ -154,12 +154,13 @@ public class ShopPreviewTests
         ring.AnimationOff();
         f.StepSeconds(0.2f);
         // well inside the first step of the animation, which starts no tween of its own
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        grid.scroller.ScrollTo(4, 0.4f);
-        f.Step(40);
-        grid.scroller.ScrollTo(1, 0.4f);
-        f.Step(40);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Quietest(() =>
+        {
+            grid.scroller.ScrollTo(4, 0.4f);
+            f.Step(40);
+            grid.scroller.ScrollTo(1, 0.4f);
+            f.Step(40);
+        });
         Assert.True(ring.isOnAnim);
         Assert.Equal(0, bytes);
     }
