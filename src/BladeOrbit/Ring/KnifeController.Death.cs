@@ -28,6 +28,7 @@ public partial class KnifeController
         if (victim.isDeath || !victim.isCanDeath) return;
         // Asked before the death moves the ranking on: the crown is the leader's at this moment.
         if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
+        MatchFx.Killed(killer, victim);
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
         UIKill.ins?.AddKill(new KillData
@@ -200,7 +201,11 @@ public partial class KnifeController
         }
         EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
-        if (me && k > 1) UIGamePlay.ins?.ShowHighLight(k);
+        if (me && k > 1)
+        {
+            UIGamePlay.ins?.ShowHighLight(k);
+            MatchFx.MultiKill(this, k);
+        }
         if (Match.activeControllers.Count <= 1) Play(ClipType.ace);
         // Nobody else holds the list, so emptying it is as good as a new one.
         killIDs.Clear();
@@ -284,6 +289,7 @@ public partial class KnifeController
 
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
+        look?.SetUp(heroInfor, isPlayer);
 
         if (!isPlayer && directionItem != null && Poolers.ins != null)
         {

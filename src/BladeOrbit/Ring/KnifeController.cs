@@ -54,6 +54,7 @@ public partial class KnifeController : PoolItem
     public Coroutine skillRoutine;
     public DirectionItem moveFollowItem;
     public PlayerDefineID defineID;
+    public HeroLook look;
     public Coroutine iDefenseCT;
     public bool isOnCalc;
     public Tween endTween;
@@ -120,6 +121,7 @@ public partial class KnifeController : PoolItem
         heroInfor.heroPoint = knifeCount;
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
+        look?.SetUp(heroInfor, isPlayer);
 
         if (isPlayer) ShowStartEmote();
         else if (directionItem != null && Poolers.ins != null)

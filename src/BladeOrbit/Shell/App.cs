@@ -292,6 +292,8 @@ public sealed class App
         {
             scene.inputSource = window;
             scene.renderer = window;
+            // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
+            RenderWorld.Of(scene).effects.enabled = true;
             window.screenshotPath = options.screenshot;
             BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
