@@ -92,6 +92,7 @@ public sealed class PlayerDefineID : Component
         t.color = Color.white;
         // the badge floats over the pale field and over other heroes: it needs its own edge
         t.outlineWidth = 3f;
+        t.shrinkToFit = true;
         return t;
     }
 

@@ -64,6 +64,8 @@ public static class UiBuild
         t.fontSize = fontSize;
         t.alignment = align;
         t.color = color ?? Color.white;
+        // a long name or a big number is drawn smaller rather than spilling out of its panel
+        t.shrinkToFit = true;
         return t;
     }
 
