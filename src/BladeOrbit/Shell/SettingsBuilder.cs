@@ -132,7 +132,7 @@ public static class SettingsBuilder
         r.emptyHint = empty.gameObject;
 
         var ok = Art("ui/button");
-        r.okBtn = UiBuild.Button(t, "OK", UiBuild.Centre, new Vector2(0, -755), new Vector2(360, 130), ok, "OK", 60);
+        r.okBtn = UiBuild.Button(t, "OK", UiBuild.Centre, new Vector2(0, -700), new Vector2(360, 130), ok, "OK", 60);
         r.closeBtn = CloseCross(t, size, Art);
         return r;
     }
