@@ -31,9 +31,12 @@ public static class MatchFx
         return c;
     }
 
-    // Distance from what the player is looking at; far when there is no camera.
+    // Distance from the player's hero, which the camera keeps in the middle of the view; from
+    // the camera itself once the player is gone.
     static float FromView(Scene scene, Vector2 at)
     {
+        var me = BladeOrbit.Core.GameController.ins?.player;
+        if (me != null && me.gameObject.activeInHierarchy) return Vector2.Distance(Flat(me.transform.position), at);
         var cam = Camera2D.Main(scene);
         return cam == null ? float.MaxValue : Vector2.Distance(Flat(cam.transform.position), at);
     }
@@ -43,8 +46,8 @@ public static class MatchFx
     {
         var fx = Effects(ring.scene);
         if (!fx.enabled) return;
+        // Sparks off screen are simply not drawn; a ring in view always flinches.
         var p = Flat(at);
-        if (FromView(ring.scene, p) > NEAR * 1.5f) return;
         fx.Spark(p, by != null ? HeroColor(by) : Gold);
         ring.look?.Flinch(Flat(by != null ? by.transform.position : at));
         if (ring.isPlayer || (by != null && by.isPlayer)) fx.Shake(0.06f, 0.12f);
