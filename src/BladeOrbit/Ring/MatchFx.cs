@@ -22,6 +22,11 @@ public static class MatchFx
 
     static ScreenEffects Effects(Scene scene) => RenderWorld.Of(scene).effects;
 
+    // How many of each moment have been shown in this scene (the gallery waits for them).
+    public sealed class Moments { public int hits, kills, multiKills, crowns, deaths; }
+    // (hits: only those close to the player, where they are in view)
+    public static Moments Seen(Scene scene) => scene.Service<Moments>();
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     static Color HeroColor(KnifeController k)
@@ -48,6 +53,7 @@ public static class MatchFx
         if (!fx.enabled) return;
         // Sparks off screen are simply not drawn; a ring in view always flinches.
         var p = Flat(at);
+        if (FromView(ring.scene, p) < NEAR * 0.6f) Seen(ring.scene).hits++;
         fx.Spark(p, by != null ? HeroColor(by) : Gold);
         ring.look?.Flinch(Flat(by != null ? by.transform.position : at));
         if (ring.isPlayer || (by != null && by.isPlayer)) fx.Shake(0.06f, 0.12f);
@@ -62,6 +68,7 @@ public static class MatchFx
         if (victim.isPlayer)
         {
             // The player's own end: the beat that plays before any offer to come back opens.
+            Seen(victim.scene).deaths++;
             fx.Burst(p, HeroColor(victim), 1.4f);
             fx.Shake(0.5f, 0.5f);
             fx.Flash(DeathRed, 0.6f);
@@ -70,6 +77,7 @@ public static class MatchFx
         }
         float d = FromView(victim.scene, p);
         if (d > NEAR) return;
+        Seen(victim.scene).kills++;
         fx.Burst(p, HeroColor(victim));
         fx.Shake(KILL_SHAKE * (1f - d / NEAR), 0.3f);
         if (killer != null && killer.isPlayer)
@@ -83,6 +91,7 @@ public static class MatchFx
     {
         var fx = Effects(hero.scene);
         if (!fx.enabled) return;
+        Seen(hero.scene).multiKills++;
         fx.Pulse(Flat(hero.transform.position), Gold, 2.2f + 0.3f * Math.Min(kills, 5));
         fx.Flash(new Color(1f, 0.85f, 0.3f, 0.22f), 0.3f);
         fx.Shake(0.12f + 0.04f * Math.Min(kills, 5), 0.3f);
@@ -94,6 +103,7 @@ public static class MatchFx
         if (!fx.enabled) return;
         var p = Flat(hero.transform.position);
         if (FromView(hero.scene, p) > NEAR * 1.5f) return;
+        Seen(hero.scene).crowns++;
         fx.Pulse(p + new Vector2(0f, 0.2f), Gold, 1.8f);
     }
 }
