@@ -77,6 +77,20 @@ public static class UiBuild
         return t;
     }
 
+    // Every popup's title: the same size, colour and edge, on the band at the top of the popup
+    // panel (`ui/popup`), whatever the panel's size.
+    public const float POPUP_TITLE_Y = -95f, POPUP_TITLE_HEIGHT = 120f, POPUP_MARGIN = 90f;
+    public const int POPUP_TITLE_SIZE = 80;
+
+    public static Text PopupTitle(RectTransform panel, string text)
+    {
+        float width = MathF.Max(200f, panel.sizeDelta.X - 2f * POPUP_MARGIN - 120f);
+        var t = Label(panel.transform, "Title", Top, new Vector2(0, POPUP_TITLE_Y), new Vector2(width, POPUP_TITLE_HEIGHT), POPUP_TITLE_SIZE, TextAnchor.MiddleCenter, Yellow);
+        Outline(t, 5f);
+        t.text = text;
+        return t;
+    }
+
     public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, string caption, int fontSize = 52)
     {
         var im = Picture(parent, name, anchor, position, size, sprite, sprite == null ? new Color(0.25f, 0.6f, 1f, 1f) : null);
