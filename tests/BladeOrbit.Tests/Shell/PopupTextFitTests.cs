@@ -73,6 +73,45 @@ public class PopupTextFitTests
     }
 
     [Fact]
+    public void The_longest_country_name_fits_its_cell_in_the_rename_list()
+    {
+        using var run = Maxed();
+        run.Step(30);
+        var rename = PopupManager.ins.rename_.GetComponent<UIRename>();
+        PopupManager.ins.ShowPopup(rename.gameObject);
+        rename.OnShow();
+        run.Step(30);
+        var longest = BladeOrbit.Core.GameController.ins.botData.botNames
+            .OrderByDescending(c => new FontMeasure().Widest(c.countryName ?? "", 40)).First();
+        rename.FindWithString(longest.countryName);
+        run.Step(60);
+        var bad = Overflows(run.scene);
+        Assert.True(bad.Count == 0, string.Join("\n", bad.Distinct()));
+    }
+
+    [Fact]
+    public void Every_mission_at_every_level_fits_its_row()
+    {
+        using var run = Maxed();
+        run.Step(30);
+        var missions = run.session.missions;
+        PopupManager.ins.ShowPopup(missions.gameObject);
+        missions.OnShow();
+        run.Step(30);
+        var row = missions.missionItem[0];
+        var bad = new List<string>();
+        foreach (var level in missions.missionDatas)
+            foreach (var m in level.missionData)
+            {
+                row.description.text = m.Description();
+                row.valueInSlider.text = $"{m.valueToGet}/{m.valueToGet}";
+                row.coinValue.text = row.gemValue.text = m.valueGet.ToString();
+                bad.AddRange(Overflows(run.scene));
+            }
+        Assert.True(bad.Count == 0, string.Join("\n", bad.Distinct()));
+    }
+
+    [Fact]
     public void Every_tip_fits_the_matchmaking_panel()
     {
         using var run = Maxed();
