@@ -88,7 +88,8 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         RL.ClearBackground(ToRl(cam != null ? cam.backgroundColor : Color.black));
         if (cam == null) return;
         float k = cam.pixelsPerUnit;
-        var cp = cam.transform.position;
+        var shake = world.effects.shakeOffset;
+        var cp = cam.transform.position + new Vector3(shake.X, shake.Y, 0f);
         float halfW = world.screenWidth * 0.5f, halfH = canvasHeight * 0.5f;
         var view = cam.viewBounds;
         var list = world.SortedRenderers();
@@ -98,10 +99,10 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             var sprite = r.sprite;
             if (sprite == null || r.color.a <= 0f || !r.isActiveAndEnabled) continue;
             var t = r.transform;
-            var p = t.position;
+            var p = t.position + new Vector3(r.drawOffset.X, r.drawOffset.Y, 0f);
             var s = t.lossyScale;
-            float w = sprite.width / sprite.pixelsPerUnit * MathF.Abs(s.X);
-            float h = sprite.height / sprite.pixelsPerUnit * MathF.Abs(s.Y);
+            float w = sprite.width / sprite.pixelsPerUnit * MathF.Abs(s.X) * r.drawScale;
+            float h = sprite.height / sprite.pixelsPerUnit * MathF.Abs(s.Y) * r.drawScale;
             // cheap cull: a circle around the pivot that holds the whole sprite
             float reach = w + h;
             if (MathF.Abs(p.X - view.center.X) > view.extents.X + reach || MathF.Abs(p.Y - view.center.Y) > view.extents.Y + reach) continue;
@@ -114,6 +115,60 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             var src = new RlRect(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
             var dst = new RlRect((p.X - cp.X) * k + halfW, canvasHeight - ((p.Y - cp.Y) * k + halfH), dw, dh);
             RL.DrawTexturePro(tex, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
+        }
+        DrawEffects(world.effects, cp, k, halfW, halfH, canvasHeight);
+    }
+
+    static void DrawEffects(ScreenEffects fx, Vector3 cp, float k, float halfW, float halfH, int canvasHeight)
+    {
+        if (!fx.enabled) return;
+        var all = fx.all;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref readonly var p = ref all[i];
+            if (!p.alive) continue;
+            float t = p.progress;
+            var at = new Vector2((p.position.X - cp.X) * k + halfW, canvasHeight - ((p.position.Y - cp.Y) * k + halfH));
+            var c = p.color;
+            switch (p.kind)
+            {
+                case ScreenEffects.Kind.Glow:
+                    c.a *= 0.85f * (1f - t);
+                    RL.DrawCircleGradient((int)at.X, (int)at.Y, p.size * k * (0.6f + 0.4f * t), ToRl(c), ToRl(new Color(c.r, c.g, c.b, 0f)));
+                    break;
+                case ScreenEffects.Kind.Ring:
+                {
+                    float e = 1f - (1f - t) * (1f - t);
+                    float r = p.size * k * (0.25f + 0.75f * e);
+                    float w = MathF.Max(3f, 0.16f * k * (1f - t));
+                    c.a *= 1f - t;
+                    RL.DrawRing(at, MathF.Max(0f, r - w), r, 0f, 360f, 48, ToRl(c));
+                    break;
+                }
+                case ScreenEffects.Kind.Shard:
+                {
+                    c.a *= 1f - t * t;
+                    float s = p.size * k * (1f - 0.5f * t);
+                    RL.DrawPoly(at, 3, s, p.angle, ToRl(c));
+                    break;
+                }
+                default:
+                {
+                    // a streak along its flight, shortening as it slows
+                    c.a *= 1f - t;
+                    var v = p.velocity * (0.035f * k);
+                    float w = MathF.Max(2f, p.size * k * (1f - t));
+                    RL.DrawLineEx(at - new Vector2(v.X, -v.Y), at, w, ToRl(c));
+                    break;
+                }
+            }
+        }
+        float flash = fx.flashAlpha;
+        if (flash > 0f)
+        {
+            var fc = fx.flash;
+            fc.a = flash;
+            RL.DrawRectangle(0, 0, (int)(halfW * 2f), canvasHeight, ToRl(fc));
         }
     }
 

@@ -150,10 +150,16 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     public void DrawFrame(Scene scene)
     {
         var world = RenderWorld.Of(scene);
-        RL.BeginTextureMode(canvas);
-        painter.DrawWorld(world, canvasHeight);
-        painter.DrawUi(world, canvasHeight);
-        RL.EndTextureMode();
+        // A held frame (the hit-stop) shows the last picture again; the scene has moved on.
+        bool held = world.effects.holding;
+        world.effects.Advance(frameTime);
+        if (!held)
+        {
+            RL.BeginTextureMode(canvas);
+            painter.DrawWorld(world, canvasHeight);
+            painter.DrawUi(world, canvasHeight);
+            RL.EndTextureMode();
+        }
 
         RL.BeginDrawing();
         RL.ClearBackground(RlColor.Black);

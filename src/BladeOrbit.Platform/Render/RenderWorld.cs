@@ -23,7 +23,9 @@ public sealed class RenderWorld
     internal readonly List<Camera2D> cameras = new(2);
     readonly List<SpriteRenderer> sorted = new(256);
     internal readonly List<Ui.Canvas> canvases = new(4);
-    internal readonly Ui.UiSystem ui;
+    public readonly Ui.UiSystem ui;
+    // Drawn over the world for feel only; never read by the game's rules.
+    public readonly ScreenEffects effects = new();
 
     RenderWorld(Scene scene)
     {

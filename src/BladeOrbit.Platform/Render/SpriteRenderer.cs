@@ -9,6 +9,10 @@ public sealed class SpriteRenderer : Component
     public Color color = Color.white;
     public bool flipX, flipY;
     public int sortingOrder;
+    // Drawing only (a flinch, a pulse): moves and scales the picture on screen, never the object,
+    // its bounds or anything the game's rules read.
+    public Vector2 drawOffset;
+    public float drawScale = 1f;
 
     bool registered;
 

@@ -10,6 +10,8 @@ public abstract class Graphic : Component
 
     // Button state tint, multiplied into the colour when drawn.
     internal Color tint = Color.white;
+    // The colour it is drawn in: its own times the button state's tint.
+    public Color drawnColor => color * tint;
 
     public RectTransform rectTransform
     {

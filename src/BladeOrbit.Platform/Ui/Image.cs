@@ -45,7 +45,7 @@ public sealed class Image : Graphic
     }
 
     // Where the picture lands inside `r`: the whole of it, or centred at the sprite's aspect.
-    internal Rect DrawRect(Rect r)
+    public Rect DrawRect(Rect r)
     {
         if (!preserveAspect || sprite == null || r.width <= 0 || r.height <= 0) return r;
         float want = (float)sprite.width / sprite.height;

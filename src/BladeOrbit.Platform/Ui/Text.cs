@@ -131,7 +131,7 @@ public sealed class Text : Graphic
     }
 
     // Where a line of `lineWidth` starts across `r`, and the top of the text block (y up).
-    internal float LineStartX(Rect r, float lineWidth)
+    public float LineStartX(Rect r, float lineWidth)
     {
         int col = (int)alignment % 3;
         return col == 0 ? r.x : col == 1 ? r.x + (r.width - lineWidth) * 0.5f : r.x + r.width - lineWidth;
@@ -139,7 +139,7 @@ public sealed class Text : Graphic
 
     internal float BlockTop(Rect r, int lineCount) => BlockTop(r, lineCount, fontSize);
 
-    internal float BlockTop(Rect r, int lineCount, float size)
+    public float BlockTop(Rect r, int lineCount, float size)
     {
         float blockHeight = BlockHeight(lineCount, size);
         int row = (int)alignment / 3;

@@ -65,6 +65,8 @@ public static class UiBuild
         t.fontSize = fontSize;
         t.alignment = align;
         t.color = color ?? Color.white;
+        // a long name or a big number is drawn smaller rather than spilling out of its panel
+        t.shrinkToFit = true;
         return t;
     }
 
@@ -73,6 +75,20 @@ public static class UiBuild
     {
         t.outlineWidth = width;
         t.outlineColor = Ink;
+        return t;
+    }
+
+    // Every popup's title: the same size, colour and edge, on the band at the top of the popup
+    // panel (`ui/popup`), whatever the panel's size.
+    public const float POPUP_TITLE_Y = -95f, POPUP_TITLE_HEIGHT = 120f, POPUP_MARGIN = 90f;
+    public const int POPUP_TITLE_SIZE = 80;
+
+    public static Text PopupTitle(RectTransform panel, string text)
+    {
+        float width = MathF.Max(200f, panel.sizeDelta.X - 2f * POPUP_MARGIN - 120f);
+        var t = Label(panel.transform, "Title", Top, new Vector2(0, POPUP_TITLE_Y), new Vector2(width, POPUP_TITLE_HEIGHT), POPUP_TITLE_SIZE, TextAnchor.MiddleCenter, Yellow);
+        Outline(t, 5f);
+        t.text = text;
         return t;
     }
 

@@ -33,6 +33,9 @@ public sealed class PlayerDefineID : Component
 
     // Last values shown, so that no string is built unless a number changed.
     int shownCount = int.MinValue;
+    // When the crown last came to this hero (unscaled seconds); it pops in from there.
+    float crownSince = float.NegativeInfinity;
+    const float CROWN_POP = 0.45f;
 
     public override void Awake() => Build();
 
@@ -89,6 +92,7 @@ public sealed class PlayerDefineID : Component
         t.color = Color.white;
         // the badge floats over the pale field and over other heroes: it needs its own edge
         t.outlineWidth = 3f;
+        t.shrinkToFit = true;
         return t;
     }
 
@@ -104,6 +108,14 @@ public sealed class PlayerDefineID : Component
         var p = transform.position + new Vector3(0, lift, 0);
         var s = cam.WorldToScreenPoint(p);
         root.anchoredPosition = new Vector2(s.X, s.Y);
+        float since = time.unscaledTime - crownSince;
+        if (obj != null && since < CROWN_POP)
+        {
+            float t = since / CROWN_POP;
+            float k = 1f + 0.9f * (1f - t) * MathF.Sin(t * MathF.PI);
+            obj.transform.localScale = new Vector3(k, k, 1f);
+        }
+        else if (obj != null && obj.transform.localScale.X != 1f) obj.transform.localScale = Vector3.One;
     }
 
     public void SetUp(HeroInfor infor)
@@ -111,6 +123,8 @@ public sealed class PlayerDefineID : Component
         Build();
         flag.sprite = infor.iconAvt;
         pName.text = infor.heroName ?? "";
+        // the player's own badge in the ranking's yellow, so it is found at a glance
+        pName.color = infor.isPlayer ? new Color(1f, 0.9f, 0.2f, 1f) : Color.white;
         int rank = (int)infor.rankType;
         if (rank < 0)
         {
@@ -138,7 +152,17 @@ public sealed class PlayerDefineID : Component
     static readonly string[] numbers = Enumerable.Range(0, 200).Select(i => i.ToString()).ToArray();
     static string NumberText(int n) => n >= 0 && n < numbers.Length ? numbers[n] : n.ToString();
 
-    public void SetCrown(bool isShow) => obj?.SetActive(isShow);
+    public void SetCrown(bool isShow)
+    {
+        if (obj == null) return;
+        if (isShow && !obj.activeSelf)
+        {
+            crownSince = time.unscaledTime;
+            ring ??= GetComponent<BladeOrbit.Ring.KnifeController>();
+            if (ring != null) BladeOrbit.Ring.MatchFx.CrownTaken(ring);
+        }
+        obj.SetActive(isShow);
+    }
 }
 
 // The canvas that holds the heroes' badges, under every other screen.

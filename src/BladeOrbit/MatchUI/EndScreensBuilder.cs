@@ -118,6 +118,7 @@ public static class EndScreensBuilder
         var champion = root.gameObject.AddComponent<UI_Champion>();
 
         var title = UiBuild.Label(root.transform, "Title", UiBuild.Centre, new Vector2(0, 800), new Vector2(1000, 140), 112, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        UiBuild.Outline(title, 5f);
         title.text = "RESULTS";
 
         float listTop = 690f;
@@ -279,8 +280,7 @@ public static class EndScreensBuilder
 
         var panel = Panel(root.transform, "Panel", new Vector2(0, 0), new Vector2(860, 1060), Art("ui/popup"));
         var pt = panel.transform;
-        var title = UiBuild.Label(pt, "Title", UiBuild.Centre, new Vector2(0, 365), new Vector2(760, 130), 104, TextAnchor.MiddleCenter, Blue);
-        title.text = "RANK UP!";
+        UiBuild.PopupTitle(panel.rectTransform, "RANK UP!");
 
         popup.rankIcon = UiBuild.Picture(pt, "Emblem", UiBuild.Centre, new Vector2(0, 100), new Vector2(400, 400), Art("rank/tier_big_0"));
         if (popup.rankIcon.sprite == null) popup.rankIcon.color = new Color(0.85f, 0.55f, 0.3f, 1f);

@@ -70,7 +70,7 @@ public sealed class MatchingController : Component
             .SetEase(Ease.Linear).SetUpdate(true);
     }
 
-    const int TIP_LINE = 46;
+    internal const int TIP_LINE = 46;
 
     // Labels break lines only at line feeds: a tip is broken at spaces to fit the panel.
     public static string Wrap(string text, int width)

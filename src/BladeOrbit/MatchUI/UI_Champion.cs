@@ -33,6 +33,9 @@ public sealed class UI_Champion : Component
     public UIBonus bonus;
     // Distance between the tops of two rows.
     public float rowPitch = 74f;
+    // A short table spreads out to fill the list, up to this pitch, rather than leaving half the screen bare.
+    public const float MAX_ROW_PITCH = 150f;
+    float pitch;
 
     readonly List<HeroInfor> order = new(16);
     Action showAndPause;
@@ -85,12 +88,15 @@ public sealed class UI_Champion : Component
         {
             UIRanking.SortByStanding(gc.heroInfors, order);
             if (order.Count > 0 && order[0].isPlayer) EventBus.PostEvent(EventID.Top1);
+            pitch = Spread(order.Count);
             for (int i = 0; i < order.Count; i++)
             {
                 var hero = order[i];
                 int place = i + 1;
                 var row = (UI_ChampionItem)Poolers.ins.GetObject(championItem, content);
-                row.GetComponent<RectTransform>().anchoredPosition = RowPosition(i);
+                var rowRect = row.GetComponent<RectTransform>();
+                rowRect.anchoredPosition = RowPosition(i);
+                rowRect.sizeDelta = new Vector2(rowRect.sizeDelta.X, pitch - (rowPitch - EndScreensBuilder.ROW_HEIGHT));
                 row.transform.localScale = Vector3.One;
                 row.SetUp(hero, place);
                 items.Add(row);
@@ -113,10 +119,13 @@ public sealed class UI_Champion : Component
         top = place;
     }
 
+    float ListHeight() => content is { } c && c.gameObject.GetComponent<RectTransform>() is { } rt ? rt.sizeDelta.Y : 0f;
+
+    float Spread(int rows) => rows <= 0 ? rowPitch : Math.Clamp(ListHeight() / rows, rowPitch, Math.Max(rowPitch, MAX_ROW_PITCH));
+
     Vector2 RowPosition(int index)
     {
-        float height = content is { } c && c.gameObject.GetComponent<RectTransform>() is { } rt ? rt.sizeDelta.Y : 0f;
-        return new Vector2(0f, height / 2f - rowPitch / 2f - index * rowPitch);
+        return new Vector2(0f, ListHeight() / 2f - pitch / 2f - index * pitch);
     }
 
     // Each row in place order pops in 0.07 s after the one before.

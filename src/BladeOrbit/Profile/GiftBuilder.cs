@@ -33,7 +33,7 @@ public static class GiftBuilder
 
         var ui = root.gameObject.AddComponent<UI7Days>();
         ui.giftData = gifts;
-        UiBuild.Label(root.transform, "Title", UiBuild.Centre, new Vector2(0, 690), new Vector2(800, 110), 76, TextAnchor.MiddleCenter, MissionBuilder.Title).text = "DAILY GIFTS";
+        UiBuild.PopupTitle(root, "DAILY GIFTS");
         ui.closeBtn = UiBuild.Button(root.transform, "Close", UiBuild.Centre, new Vector2(445, 735), new Vector2(120, 120), Art("ui/close"), Art("ui/close") == null ? "X" : null);
 
         for (int d = 0; d < DailyGiftRewards.DAYS; d++)
@@ -127,7 +127,7 @@ public static class GiftBuilder
         var c = cover.transform;
 
         var card = UiBuild.Picture(c, "Card", UiBuild.Centre, new Vector2(0, 20), new Vector2(880, 940), Art("ui/popup"), Art("ui/popup") == null ? Cream : null);
-        UiBuild.Label(card.transform, "Title", UiBuild.Centre, new Vector2(0, 330), new Vector2(760, 110), 72, TextAnchor.MiddleCenter, MissionBuilder.Title).text = "GIFT CLAIMED!";
+        UiBuild.PopupTitle(card.rectTransform, "GIFT CLAIMED!");
         var at = new Vector2(0, 60);
 
         var coinGem = UiBuild.Node(c, "CoinGem", UiBuild.Centre, at, new Vector2(500, 160));

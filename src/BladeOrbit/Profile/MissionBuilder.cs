@@ -37,7 +37,7 @@ public static class MissionBuilder
         var c = root.gameObject.AddComponent<MissionController>();
         c.missionDatas = levels ?? MissionData.LoadLevels();
 
-        UiBuild.Label(root.transform, "Title", UiBuild.Centre, new Vector2(0, 690), new Vector2(800, 110), 76, TextAnchor.MiddleCenter, Title).text = "MISSIONS";
+        UiBuild.PopupTitle(root, "MISSIONS");
         c.closeBtn = UiBuild.Button(root.transform, "Close", UiBuild.Centre, new Vector2(445, 735), new Vector2(120, 120), Art("ui/close"), Art("ui/close") == null ? "X" : null);
 
         for (int i = 0; i < ROWS; i++)
@@ -121,7 +121,7 @@ public static class MissionBuilder
         var panel = UiBuild.Picture(cover.transform, "Panel", UiBuild.Centre, new Vector2(0, 40), new Vector2(820, 760), popupSprite,
             popupSprite == null ? new Color(0.96f, 0.93f, 0.84f, 1f) : null);
         var p = panel.transform;
-        UiBuild.Label(p, "Title", UiBuild.Centre, new Vector2(0, 270), new Vector2(700, 100), 72, TextAnchor.MiddleCenter, Title).text = "REWARD";
+        UiBuild.PopupTitle(panel.rectTransform, "REWARD");
 
         var change = UiBuild.Node(p, "Amount", UiBuild.Centre, new Vector2(0, 60), new Vector2(600, 200));
         r.uiChange = change.gameObject.AddComponent<RewardText>();

@@ -372,6 +372,7 @@ public class Knife : PoolItem
             struckBy = e.gameObject.InstanceId;
             struckFrame = time.frameCount;
             r.RemoveKnife(this);
+            MatchFx.Struck(r, transform.position, e.controller);
             r.iInput?.OnRemoveKnifeFromE(e.controller);
             r.AddAttackerID(e.gameObject.InstanceId);
             if (e.controller != null && e.controller.isPlayer)

@@ -33,6 +33,7 @@ public partial class KnifeController
         if (victim.isDeath || !victim.isCanDeath) return;
         // Asked before the death moves the ranking on: the crown is the leader's at this moment.
         if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
+        MatchFx.Killed(killer, victim);
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
         MatchScreens.Of(victim.scene)?.AddKill(new KillData
@@ -203,7 +204,11 @@ public partial class KnifeController
         }
         EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
-        if (me && k > 1) MatchScreens.Of(scene)?.ShowHighLight(k);
+        if (me && k > 1)
+        {
+            MatchScreens.Of(scene)?.ShowHighLight(k);
+            MatchFx.MultiKill(this, k);
+        }
         if (Match.activeControllers.Count <= 1) Play(ClipType.ace);
         // Nobody else holds the list, so emptying it is as good as a new one.
         killIDs.Clear();
@@ -277,6 +282,7 @@ public partial class KnifeController
 
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
+        look?.SetUp(heroInfor, isPlayer);
 
         if (!isPlayer) SpawnMarker();
     }

@@ -56,6 +56,7 @@ public partial class KnifeController : PoolItem
     public Coroutine skillRoutine;
     public DirectionItem moveFollowItem;
     public PlayerDefineID defineID;
+    public HeroLook look;
     public Coroutine iDefenseCT;
     public bool isOnCalc;
     public Tween endTween;
@@ -111,6 +112,7 @@ public partial class KnifeController : PoolItem
         heroInfor.heroPoint = knifeCount;
         iInput?.SetCanMove();
         defineID?.SetUp(heroInfor);
+        look?.SetUp(heroInfor, isPlayer);
 
         if (isPlayer) ShowStartEmote();
         else SpawnMarker();

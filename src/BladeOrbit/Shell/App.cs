@@ -41,7 +41,7 @@ public sealed class App
                 return 2;
         }
         if (options.seed.HasValue) Rng.Seed(options.seed.Value);
-        if (options.gallery != null) return WriteGallery(options.gallery, stdout, stderr);
+        if (options.gallery != null) return WriteGallery(options.gallery, options.seed ?? 1, stdout, stderr);
         if (options.botReport.HasValue)
         {
             stdout.Write(BotReport.Run(options.botReport.Value, options.seed ?? 1));
@@ -75,11 +75,12 @@ public sealed class App
         return !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
     }
 
-    static int WriteGallery(string prefix, TextWriter stdout, TextWriter stderr)
+    static int WriteGallery(string prefix, int seed, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             foreach (var path in ArtGallery.Render(ArtLibrary.Build(true), prefix)) stdout.WriteLine(path);
+            stdout.WriteLine(MomentSheet.Render(prefix, seed));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,20 +122,7 @@ public sealed class App
 
     void StartAutoplay()
     {
-        var ends = session.ends;
-        Autoplay.Press(scene, ends.rankUp.greatBtn);
-        Autoplay.Press(scene, ends.revenge.noBtn);
-        Autoplay.Press(scene, ends.champion.okBtn);
-        Autoplay.Press(scene, ends.bonus.claimBtn);
-        var gifts = session.gifts;
-        Autoplay.Press(scene, gifts.claimBtn);
-        Autoplay.Press(scene, gifts.reward.closeBtn);
-        Autoplay.Press(scene, gifts.closeBtn);
-        // Nobody is there to answer a purchase dialog.
-        PurchaseService.askInDialog = false;
-        var shopper = new AutoplayShopper { shop = session.shop };
-        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification, shopper = shopper, gifts = session.gifts };
-        scene.inputSource = pilot;
+        var shopper = Autoplay.Attach(session).shopper;
         var hooks = SessionHooks.Of(scene);
         hooks.matchEnded = ReportMatch;
         hooks.returnedHome = () => { finishedMatches++; endFrame = -1; shopper.OnReturnedHome(); };
@@ -327,6 +315,8 @@ public sealed class App
             scene.inputSource = window;
             scene.renderer = window;
             scene.audio = audio;
+            // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
+            RenderWorld.Of(scene).effects.enabled = true;
             window.screenshotPath = options.screenshot;
             BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });

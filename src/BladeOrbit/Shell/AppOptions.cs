@@ -28,7 +28,8 @@ public sealed record AppOptions
         "  --data-dir DIR        where the profile lives\n" +
         "  --screenshot FILE     window mode: save the last frame as PNG before exiting\n" +
         "  --dev-scene NAME      open a developer scene: " + DevScenes.LIST + "\n" +
-        "  --gallery FILE        draw every picture onto labelled PNG sheets (FILE_*.png) and exit\n" +
+        "  --gallery FILE        draw every picture onto labelled PNG sheets (FILE_*.png), and a sheet of\n" +
+        "                        a seeded headless match's moments (FILE_moments.png), and exit\n" +
         "  --autoplay            the player's input is synthesized: plays from the home screen, steers, claims\n" +
         "  --matches N           with --autoplay: stop after N finished matches\n" +
         "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +

@@ -21,6 +21,27 @@ public sealed class Autoplay : IInputSource
     int steerFrame;
     Vector2 steerAt;
 
+    // Plays `session` from now on: the end screens and gifts pressed through, the match steered.
+    public static Autoplay Attach(GameSession session)
+    {
+        var scene = session.scene;
+        var ends = session.ends;
+        Press(scene, ends.rankUp.greatBtn);
+        Press(scene, ends.revenge.noBtn);
+        Press(scene, ends.champion.okBtn);
+        Press(scene, ends.bonus.claimBtn);
+        var gifts = session.gifts;
+        Press(scene, gifts.claimBtn);
+        Press(scene, gifts.reward.closeBtn);
+        Press(scene, gifts.closeBtn);
+        // Nobody is there to answer a purchase dialog.
+        BladeOrbit.Platform.Services.PurchaseService.askInDialog = false;
+        var shopper = new AutoplayShopper { shop = session.shop };
+        var pilot = new Autoplay { matchPilot = new BladeOrbit.AI.Autopilot(), ageCheck = session.settings.verification, shopper = shopper, gifts = session.gifts };
+        scene.inputSource = pilot;
+        return pilot;
+    }
+
     public static void Press(Scene scene, Button b)
     {
         var targets = SessionHooks.Of(scene).autoplayTargets;

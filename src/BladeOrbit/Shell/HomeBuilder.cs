@@ -155,8 +155,7 @@ public static class HomeBuilder
         var panel = UiBuild.Picture(layer, "Matching", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 1060), Art("ui/popup"), Art("ui/popup") == null ? new Color(0.16f, 0.2f, 0.34f, 1f) : null);
         panel.raycastTarget = true;
         var m = panel.gameObject.AddComponent<MatchingController>();
-        m.titleMatching = UiBuild.Label(panel.transform, "Title", UiBuild.Centre, new Vector2(0, 375), new Vector2(800, 110), 72, TextAnchor.MiddleCenter, UiBuild.Yellow);
-        UiBuild.Outline(m.titleMatching);
+        m.titleMatching = UiBuild.PopupTitle(panel.rectTransform, "Now Matching.");
         m.topContent = UiBuild.Node(panel.transform, "Top", UiBuild.Centre, new Vector2(0, 80), new Vector2(900, 110));
         m.middleContent = UiBuild.Node(panel.transform, "Middle", UiBuild.Centre, new Vector2(0, -60), new Vector2(900, 110));
         m.botContent = UiBuild.Node(panel.transform, "Bottom", UiBuild.Centre, new Vector2(0, -200), new Vector2(900, 110));

@@ -102,6 +102,12 @@ public sealed partial class MatchPrefabs
         sr.sortingOrder = 140;
         if (sr.sprite != null) FitWidth(shadow.transform, sr.sprite, FACE_SIZE * 1.02f);
 
+        // The hero's colour as a rim around the face, and the player's halo on the floor.
+        var look = go.AddComponent<HeroLook>();
+        look.rim = AddDecal(go, "Rim", "hero/body", FACE_SIZE * 1.16f, 145);
+        if (isPlayer) look.halo = AddDecal(go, "Halo", "hero/halo", FACE_SIZE * 2.6f, 120);
+        kc.look = look;
+
         kc.defineID = go.AddComponent(new PlayerDefineID { crownPicture = Art("hero/crown") });
         AddAbilityParts(go, mask);
     }
@@ -131,6 +137,16 @@ public sealed partial class MatchPrefabs
         r.sprite = Art("fx/hit");
         r.sortingOrder = 200;
         if (r.sprite != null) FitWidth(go.transform, r.sprite, 0.8f);
+    }
+
+    SpriteRenderer AddDecal(GameObject hero, string name, string key, float width, int order)
+    {
+        var go = hero.scene.CreateObject(name, hero.transform);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = Art(key);
+        r.sortingOrder = order;
+        if (r.sprite != null) FitWidth(go.transform, r.sprite, width);
+        return r;
     }
 
     public static void FitWidth(Transform t, Sprite s, float width)

@@ -48,12 +48,7 @@ public static class SettingsBuilder
         return panel;
     }
 
-    static Text Title(Transform panel, float y, string text)
-    {
-        var t = UiBuild.Label(panel, "Title", UiBuild.Centre, new Vector2(0, y), new Vector2(860, 110), 72, TextAnchor.MiddleCenter, UiBuild.Ink);
-        t.text = text;
-        return t;
-    }
+    static Text Title(Transform panel, string text) => UiBuild.PopupTitle(panel.gameObject.GetComponent<RectTransform>(), text);
 
     static Button CloseCross(Transform panel, Vector2 size, Func<string, Sprite> Art)
     {
@@ -72,7 +67,7 @@ public static class SettingsBuilder
         c.vibrateOn = Art("ui/vibrate_on");
         c.vibrateOff = Art("ui/vibrate_off");
 
-        Title(t, 370, "SETTINGS");
+        Title(t, "SETTINGS");
         c.soundBtn = Switch(t, "Sound", "SOUND", new Vector2(-170, 170), c.soundOn, out c.soundIm);
         c.vibrateBtn = Switch(t, "Vibrate", "VIBRATION", new Vector2(170, 170), c.vibrateOn, out c.vibrateIm);
 
@@ -101,7 +96,7 @@ public static class SettingsBuilder
         var t = panel.transform;
         var r = panel.gameObject.AddComponent<UIRename>();
 
-        Title(t, 615, "YOUR NAME");
+        Title(t, "YOUR NAME");
         r.nameInput = Field(t, "Name", new Vector2(0, 500), new Vector2(800, 110), "Type your name", 56);
         r.nameInput.characterLimit = UIRename.NAME_LIMIT;
 
@@ -133,7 +128,7 @@ public static class SettingsBuilder
         r.emptyHint = empty.gameObject;
 
         var ok = Art("ui/button");
-        r.okBtn = UiBuild.Button(t, "OK", UiBuild.Centre, new Vector2(0, -755), new Vector2(360, 130), ok, "OK", 60);
+        r.okBtn = UiBuild.Button(t, "OK", UiBuild.Centre, new Vector2(0, -700), new Vector2(360, 130), ok, "OK", 60);
         r.closeBtn = CloseCross(t, size, Art);
         return r;
     }
@@ -197,7 +192,7 @@ public static class SettingsBuilder
         var t = panel.transform;
         var v = panel.gameObject.AddComponent<UIVerificationAge>();
 
-        Title(t, 290, "HOW OLD ARE YOU?").fontSize = 64;
+        Title(t, "HOW OLD ARE YOU?");
         var ask = UiBuild.Label(t, "Ask", UiBuild.Centre, new Vector2(0, 170), new Vector2(800, 70), 40, TextAnchor.MiddleCenter, UiBuild.Ink);
         ask.text = "Type your age to start playing";
         v.input = Field(t, "Age", new Vector2(0, 30), new Vector2(300, 130), "Age", 64);

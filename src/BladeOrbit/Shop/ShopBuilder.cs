@@ -5,6 +5,7 @@ using BladeOrbit.Content.Art;
 using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Services;
 using BladeOrbit.Platform.Ui;
 using BladeOrbit.Shell;
 using Color = BladeOrbit.Platform.Render.Color;
@@ -170,11 +171,14 @@ public static class ShopBuilder
         public Text coinValue, gemValue, videoValue, text;
     }
 
+    // Height of the buy and equip buttons' centres: clear of the ad banner strip below them.
+    const float ACTION_Y = AdsService.BANNER_HEIGHT + 130f;
+
     static Detail BuildDetail(Transform tab, Art a, ShopIcons icons)
     {
         var d = new Detail();
         var size = new Vector2(480, 192);
-        var buyHolder = UiBuild.Node(tab, "Buy", UiBuild.Bottom, new Vector2(0, 150), size);
+        var buyHolder = UiBuild.Node(tab, "Buy", UiBuild.Bottom, new Vector2(0, ACTION_Y), size);
         d.buyGo = buyHolder.gameObject;
         d.buyBtn = UiBuild.Button(buyHolder.transform, "Buy Button", UiBuild.Centre, Vector2.Zero, size, icons.canBuyBtn, null);
         var bt = d.buyBtn.transform;
@@ -183,7 +187,7 @@ public static class ShopBuilder
         (d.videoGo, d.videoValue) = Price(bt, "Video", a["ui/video"], 96, 64, new Vector2(0, 8));
         d.text = UiBuild.Label(bt, "Text", UiBuild.Centre, new Vector2(0, 8), new Vector2(440, 110), 64);
 
-        var equipHolder = UiBuild.Node(tab, "Equip", UiBuild.Bottom, new Vector2(0, 150), size);
+        var equipHolder = UiBuild.Node(tab, "Equip", UiBuild.Bottom, new Vector2(0, ACTION_Y), size);
         d.equipGo = equipHolder.gameObject;
         d.equipBtn = UiBuild.Button(equipHolder.transform, "Equip Button", UiBuild.Centre, Vector2.Zero, size, icons.equipBtn, null);
         d.equipIm = d.equipBtn.GetComponent<Image>();
@@ -349,7 +353,7 @@ public static class ShopBuilder
 
         // the emote screen, for setting which faces show in matches
         var emote = a["ui/emote"];
-        tab.motionBtn = UiBuild.Button(tabRt.transform, "Emotes", UiBuild.Bottom, new Vector2(-420, 168), new Vector2(128, 128), emote, emote == null ? "EMOTES" : null, 30);
+        tab.motionBtn = UiBuild.Button(tabRt.transform, "Emotes", UiBuild.Bottom, new Vector2(-420, ACTION_Y + 20), new Vector2(128, 128), emote, emote == null ? "EMOTES" : null, 30);
         var caption = UiBuild.Label(tab.motionBtn.transform, "Caption", UiBuild.Centre, new Vector2(0, -84), new Vector2(200, 44), 30);
         caption.text = "EMOTES";
         return tab;

@@ -91,7 +91,7 @@ public static class StoreBuilder
         back.color = back.sprite != null ? Color.white : new Color(0.16f, 0.2f, 0.34f, 1f);
         back.raycastTarget = true;
 
-        UiBuild.Outline(UiBuild.Label(rt.transform, "Title", UiBuild.Top, new Vector2(0, -95), new Vector2(800, 120), 84, TextAnchor.MiddleCenter, UiBuild.Yellow)).text = title;
+        UiBuild.PopupTitle(rt, title);
         var closeSprite = Art("ui/close");
         close = UiBuild.Button(rt.transform, "Close", UiBuild.TopRight, new Vector2(-70, -70), new Vector2(112, 112), closeSprite, closeSprite == null ? "X" : null);
 

@@ -44,6 +44,7 @@ static class WorldArt
         Add("hero/body", 384, Body);
         Add("hero/crown", 160, c => Sticker(c, 5, 4, layer => Crown(new Ink(layer, 3.5f))));
         Add("hero/arrow", 128, c => Sticker(c, 5, 3, layer => Arrow(new Ink(layer, 3.5f))));
+        Add("hero/halo", 384, Halo);
     }
 
     // ---- ground ----
@@ -436,28 +437,31 @@ static class WorldArt
         }
     }
 
+    // A worn ring painted on the floor where heroes enter: part of the ground, not a control.
     static void SpawnMarker(SKCanvas c)
     {
         float cx = 192, cy = 192;
-        using var fill = FillPaint(SKColors.White);
-        using var fs = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 180, [Alpha(Hex(0x6BFFD8), 0.45f), Alpha(Hex(0x6BFFD8), 0.05f)], SKShaderTileMode.Clamp);
-        fill.Shader = fs;
-        c.DrawCircle(cx, cy, 176, fill);
-        using var ring = StrokePaint(Alpha(SKColors.White, 0.95f), 10);
+        using var fill = FillPaint(Alpha(Hex(0x2E5E4A), 0.10f));
+        c.DrawCircle(cx, cy, 150, fill);
+        using var ring = StrokePaint(Alpha(Hex(0x2E5E4A), 0.22f), 8);
+        using var dash = SKPathEffect.CreateDash([30, 22], 0);
+        ring.PathEffect = dash;
         c.DrawCircle(cx, cy, 150, ring);
-        using var ring2 = StrokePaint(Alpha(Hex(0x6BFFD8), 0.9f), 6);
-        using var dash = SKPathEffect.CreateDash([40, 24], 0);
-        ring2.PathEffect = dash;
-        c.DrawCircle(cx, cy, 120, ring2);
-        var k = new Ink(c, 4);
-        for (int i = 0; i < 4; i++)
-        {
-            c.Save();
-            c.RotateDegrees(i * 90, cx, cy);
-            using var chevron = Shapes.Poly(cx - 24, cy - 182, cx + 24, cy - 182, cx, cy - 150);
-            k.Fill(chevron, SKColors.White, Shade.Flat);
-            c.Restore();
-        }
+    }
+
+    // The player's mark on the floor: a warm glow inside a bright ring, seen at a glance.
+    static void Halo(SKCanvas c)
+    {
+        float cx = 192, cy = 192;
+        using var glow = FillPaint(SKColors.White);
+        using var gs = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 180, [Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0.55f), Alpha(SKColors.White, 0f)], [0f, 0.45f, 0.82f, 1f], SKShaderTileMode.Clamp);
+        glow.Shader = gs;
+        c.DrawCircle(cx, cy, 180, glow);
+        using var ring = StrokePaint(Alpha(SKColors.White, 0.95f), 12);
+        c.DrawCircle(cx, cy, 148, ring);
+        using var edge = StrokePaint(Alpha(OUTLINE, 0.5f), 4);
+        c.DrawCircle(cx, cy, 156, edge);
+        c.DrawCircle(cx, cy, 140, edge);
     }
 
     static void Hit(SKCanvas c)

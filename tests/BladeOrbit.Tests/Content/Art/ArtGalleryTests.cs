@@ -37,3 +37,17 @@ public sealed class ArtGalleryTests(DrawnArt art) : IDisposable
         Assert.False(Directory.Exists(dir));
     }
 }
+
+public class MomentSheetTests
+{
+    [Fact]
+    public void The_moments_sheet_holds_all_five_moments_of_a_seeded_match()
+    {
+        var prefix = Path.Combine(Path.GetTempPath(), "bo-moments-" + Guid.NewGuid().ToString("N"), "art");
+        var path = BladeOrbit.Shell.MomentSheet.Render(prefix, 2);
+        using var bmp = SkiaSharp.SKBitmap.Decode(path);
+        // five shots of 432 px with 16 px gaps, one title row
+        Assert.Equal(16 + 5 * (432 + 16), bmp.Width);
+        Directory.Delete(Path.GetDirectoryName(path), true);
+    }
+}
