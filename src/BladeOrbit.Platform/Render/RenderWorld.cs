@@ -25,6 +25,9 @@ public sealed class RenderWorld
     internal readonly List<Ui.Canvas> canvases = new(4);
     internal readonly Ui.UiSystem ui;
 
+    // A text field has the keyboard: Enter and Escape are its own.
+    public bool textFieldFocused => ui.focusedField != null;
+
     RenderWorld(Scene scene)
     {
         this.scene = scene;
