@@ -1,12 +1,12 @@
 #!/bin/bash
 set -u
-out=/tmp/rw/shots; rm -rf $out; mkdir -p $out
+root=$(cd "$(dirname "$0")/../.." && pwd); out=${1:-/tmp/desktop-check}; rm -rf $out; mkdir -p $out
 data=$(mktemp -d); echo '{"pointerSteering":"follow"}' > $data/settings.json
 d=97
 Xvfb :$d -screen 0 720x1280x24 >/dev/null 2>&1 & xpid=$!
 sleep 1
 export DISPLAY=:$d
-dotnet /work/wt-desktop/src/BladeOrbit/bin/Release/net10.0/BladeOrbit.dll --data-dir $data --seed 11 > $out/game.out 2> $out/game.err & gpid=$!
+dotnet $root/src/BladeOrbit/bin/Release/net10.0/BladeOrbit.dll --data-dir $data --seed 11 > $out/game.out 2> $out/game.err & gpid=$!
 shot() { import -window root $out/$1.png; }
 key() { xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.3; }
 sleep 6; shot 01-age-check
