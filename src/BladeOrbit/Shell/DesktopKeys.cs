@@ -24,9 +24,6 @@ public sealed class DesktopKeys : Component
     public readonly List<Route> routes = new();
     public PausePanel pause;
 
-    // A text field that held focus at the end of the last frame took this frame's Escape or Enter.
-    bool fieldHadFocus;
-
     public void Add(Component screen, Button back, Button primary)
     {
         if (screen != null) routes.Add(new Route { screen = screen.gameObject, back = back, primary = primary });
@@ -37,7 +34,8 @@ public sealed class DesktopKeys : Component
         var input = scene.input;
         if (input.focusLost) pause?.Open();
         bool escape = input.GetKeyDown(Key.Escape), enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
-        if (fieldHadFocus || (!escape && !enter)) return;
+        // A text field being edited took this frame's keys (the age check's Enter must not also press PLAY).
+        if (RenderWorld.Of(scene).ui.keyboardTaken || (!escape && !enter)) return;
         var top = TopRoute();
         if (escape)
         {
@@ -46,8 +44,6 @@ public sealed class DesktopKeys : Component
         }
         else if (top != null) Press(top.primary);
     }
-
-    public override void LateUpdate() => fieldHadFocus = RenderWorld.Of(scene).textFieldFocused;
 
     public Route TopRoute()
     {

@@ -1,3 +1,6 @@
+using BladeOrbit.Profile;
+using BladeOrbit.Platform.Storage;
+using BladeOrbit.Platform;
 using System.Numerics;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
@@ -160,5 +163,39 @@ public class DesktopKeysTests
         run.FinishMatch();
         Assert.Equal(1f, run.scene.time.timeScale);
         run.AssertNoErrors();
+    }
+
+    // Types the age and presses Enter in the very first frame, as a quick player (or autoplay) does.
+    sealed class AgeAtOnce : IInputSource
+    {
+        int frame;
+        public void Poll(InputState state, Scene scene)
+        {
+            if (frame++ != 0) return;
+            state.FeedChar('2');
+            state.FeedChar('5');
+            state.FeedKey(Key.Enter);
+        }
+    }
+
+    [Fact]
+    public void The_Enter_that_answers_the_age_check_presses_nothing_behind_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bo-keys-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var scene = new Scene();
+            var session = GameSession.Build(scene, BladeOrbit.Content.Art.ArtLibrary.Build(false), SecurePrefs.Open(new DataFolder(dir)),
+                new SystemLocalDate(), new FixedCountry("DE"));
+            var age = session.settings.verification;
+            Assert.True(age.gameObject.activeInHierarchy);
+            age.input.ActivateInputField();
+            scene.inputSource = new AgeAtOnce();
+            scene.StepFrames(30);
+            Assert.False(age.gameObject.activeInHierarchy);
+            Assert.False(session.home.popups.matching.activeInHierarchy, "the same Enter also pressed PLAY");
+            Assert.Equal(0, scene.errorCount);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }
