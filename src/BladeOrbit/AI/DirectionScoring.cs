@@ -84,7 +84,10 @@ public sealed class DirectionScoring
 
             var centre = p2 + u2 * (L * 0.5f);
             int obstacles = physics.OverlapBoxAll(centre, boxSize, a, game.impediment, shapes);
-            bool overWall = physics.RaycastAll(p2, u2, L, game.wall, hits) > 0;
+            // The ray follows the ring's centre; a ring whose edge would be on the wall where this
+            // move ends scrapes along it all the way, so that way counts as over the wall too.
+            bool overWall = physics.RaycastAll(p2, u2, L, game.wall, hits) > 0
+                || physics.OverlapCircleAll(p2 + u2 * MathF.Max(0f, L - probe.ringRadius), probe.ringRadius, game.wall, shapes) > 0;
             // Blades past the first wall or obstacle straight ahead cannot be had on this move, so
             // the box that counts them stops there; otherwise a pile behind a pillar holds a bot
             // pressed against it for as long as the pile lies there.

@@ -84,6 +84,28 @@ public class DirectionScoringTests
         Assert.Equal(0f, BotFixture.ScoreOf(ai, 270f));
     }
 
+    // Beside a wall a way along it keeps the ring on the wall for the whole move: it counts as over
+    // the wall, while a way that leaves the ring clear of it at the end does not.
+    [Theory]
+    [InlineData(-0.8f, 90f, -100f)]
+    [InlineData(-0.8f, 270f, -100f)]
+    [InlineData(-0.8f, 180f, -100f)]
+    [InlineData(-0.8f, 45f, 0f)]
+    [InlineData(-0.8f, 0f, 0f)]
+    [InlineData(-1.6f, 90f, 0f)]
+    public void A_way_that_keeps_the_ring_on_a_wall_counts_as_over_it(float wallX, float angle, float expected)
+    {
+        var b = new BotFixture();
+        var (kc, ai) = b.Bot(Vector3.Zero);
+        b.game.below40Data.pointForOverWall = -100f;
+        b.Wall(new Vector3(wallX, 0, 0), new Vector2(0.2f, 40f));
+        b.f.Step(1);
+
+        ai.CheckDirection();
+        Assert.True(kc.radius > 0.7f && kc.radius < 1.4f, $"ring radius {kc.radius}");
+        Assert.Equal(expected, BotFixture.ScoreOf(ai, angle));
+    }
+
     [Fact]
     public void Blades_behind_an_obstacle_or_a_wall_ahead_do_not_count()
     {

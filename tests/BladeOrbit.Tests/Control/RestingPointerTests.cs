@@ -49,7 +49,8 @@ public class RestingPointerTests
         // two seconds: long enough for the smoothed heading to have faded to nothing unguarded
         for (int i = 0; i < 120; i++)
         {
-            if (i == 30) camSettled = cam.transform.position;
+            // the camera comes from the spawn point, which on a large field may lie a long way off
+            if (i == 60) camSettled = cam.transform.position;
             var before = me.transform.position;
             float expected = pc.speed * share / 60f;
             m.Run(1);

@@ -43,7 +43,7 @@ public class AutoplayReportTests
     [Fact]
     public void The_bot_report_has_a_row_per_band_with_the_opening_and_fly_off_columns()
     {
-        var table = BotReport.Run(1, 5, seconds: 8f).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var table = BotReport.Run(1, 5, seconds: 20f).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var header = Cells(table[0]);
         foreach (var column in new[] { "first death s (median)", "first death within 3 s", "fly-off u (median / max)", "loose blades outside the field", "longest wall contact s" })
             Assert.Contains(column, header);
