@@ -21,6 +21,9 @@ public class DesktopSteeringTests
         var me = GameController.ins.player;
         me.isProtected = true;
         me.isCanDeath = false;
+        // No blade joins or leaves the ring while it is steered: a ring change during the switch
+        // to defense abandons the switch, as designed, and the ring would stay open.
+        me.isCanChange = false;
         foreach (var template in MapController.ins.impediments) Poolers.ins.ClearItem(template);
         me.transform.position = Vector3.Zero;
         return (run, me, me.GetComponent<PlayerController>());
