@@ -26,6 +26,8 @@ public abstract class Tween
     internal Action onKill;
     internal bool inSequence;
     internal bool paused;
+    // Counts the runs of a reused tween: the runner's entry of an earlier run is dropped.
+    internal int run;
 
     float elapsed;       // time inside the current loop
     float delayLeft;
@@ -59,6 +61,30 @@ public abstract class Tween
         elapsed = duration;
         ApplyAt(duration);
         Finish();
+    }
+
+    // A tween can be run again once its run is over (killed or complete), unless a sequence owns it.
+    internal bool reusable => !isActive && !inSequence;
+
+    // Back to a fresh tween's options and state, for its next run.
+    internal void ResetForRun()
+    {
+        run++;
+        delay = 0f;
+        ease = Ease.OutQuad;
+        unscaled = false;
+        loops = 1;
+        loopType = LoopType.Restart;
+        onComplete = null;
+        onKill = null;
+        paused = false;
+        elapsed = 0f;
+        delayLeft = 0f;
+        loopIndex = 0;
+        begun = false;
+        delayStarted = false;
+        isKilled = false;
+        isComplete = false;
     }
 
     public void Pause() => paused = true;
@@ -149,10 +175,12 @@ public abstract class Tween
 
 public sealed class FloatTween : Tween
 {
-    readonly float from, to;
-    readonly Action<float> onUpdate;
+    float from, to;
+    Action<float> onUpdate;
 
-    internal FloatTween(float from, float to, Action<float> onUpdate) { this.from = from; this.to = to; this.onUpdate = onUpdate; }
+    internal FloatTween(float from, float to, Action<float> onUpdate) => Set(from, to, onUpdate);
+
+    internal void Set(float from, float to, Action<float> onUpdate) { this.from = from; this.to = to; this.onUpdate = onUpdate; }
 
     protected override void ApplyAt(float localTime)
     {

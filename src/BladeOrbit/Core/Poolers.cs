@@ -125,12 +125,13 @@ public class FxPoolItem : PoolItem
     public float sizeBase = 1f;
 
     Action hideSelf;
+    DelayedCall existRun;
 
     public void OnSpawn(float timeExist, float scaleSize)
     {
         existTween?.Kill();
         hideSelf ??= () => m_Obj.SetActive(false);
-        existTween = scene.tweens.DelayedCall(timeExist, hideSelf);
+        existTween = scene.tweens.DelayedCall(ref existRun, timeExist, hideSelf);
         OnSpawn(scaleSize);
     }
 
@@ -146,14 +147,14 @@ public class FxExist : PoolItem
 {
     public float timeExist = 1f;
 
-    Tween pending;
+    DelayedCall pending;
     Action hideSelf;
 
     public override void OnEnable()
     {
         hideSelf ??= Disable;
         pending?.Kill();
-        pending = scene.tweens.DelayedCall(timeExist, hideSelf).SetUpdate(false);
+        pending = scene.tweens.DelayedCall(ref pending, timeExist, hideSelf).SetUpdate(false);
     }
 
     // Hidden early, the timer of this showing must not hide a later showing.
