@@ -63,8 +63,9 @@ public abstract class Tween
         Finish();
     }
 
-    // A tween can be run again once its run is over (killed or complete), unless a sequence owns it.
-    internal bool reusable => !isActive && !inSequence;
+    // A tween can be run (again) when made as a spare and never run, or once its run is over
+    // (killed or complete), unless a sequence owns it.
+    internal bool reusable => (runner == null || !isActive) && !inSequence;
 
     // Back to a fresh tween's options and state, for its next run.
     internal void ResetForRun()
@@ -180,6 +181,9 @@ public sealed class FloatTween : Tween
 
     internal FloatTween(float from, float to, Action<float> onUpdate) => Set(from, to, onUpdate);
 
+    // A spare for the runner's Float(ref spare, ...): made with its owner, so running it allocates nothing.
+    public FloatTween() { }
+
     internal void Set(float from, float to, Action<float> onUpdate) { this.from = from; this.to = to; this.onUpdate = onUpdate; }
 
     protected override void ApplyAt(float localTime)
@@ -194,13 +198,18 @@ public sealed class PropertyTween : Tween
 {
     internal enum Kind { Position, LocalPosition, LocalScale, EulerZ, LocalEulerZ, Alpha }
 
-    readonly Kind kind;
-    readonly Transform target;
-    readonly IFadable fadable;
-    readonly Vector3 end;
+    Kind kind;
+    Transform target;
+    IFadable fadable;
+    Vector3 end;
     Vector3 start;
 
-    internal PropertyTween(Kind kind, Transform target, IFadable fadable, Vector3 end)
+    internal PropertyTween(Kind kind, Transform target, IFadable fadable, Vector3 end) => Set(kind, target, fadable, end);
+
+    // A spare for the runner's Move or Scale(ref spare, ...), as with FloatTween.
+    public PropertyTween() { }
+
+    internal void Set(Kind kind, Transform target, IFadable fadable, Vector3 end)
     {
         this.kind = kind; this.target = target; this.fadable = fadable; this.end = end;
     }

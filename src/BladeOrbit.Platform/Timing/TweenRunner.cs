@@ -49,6 +49,21 @@ public sealed class TweenRunner
     public PropertyTween Move(Transform target, Vector3 to, float duration) =>
         Add(new PropertyTween(PropertyTween.Kind.Position, target, null, to), duration);
 
+    // Move and Scale on the owner's spare, as with Float.
+    public PropertyTween Move(ref PropertyTween spare, Transform target, Vector3 to, float duration) =>
+        Property(ref spare, PropertyTween.Kind.Position, target, to, duration);
+
+    public PropertyTween Scale(ref PropertyTween spare, Transform target, Vector3 to, float duration) =>
+        Property(ref spare, PropertyTween.Kind.LocalScale, target, to, duration);
+
+    PropertyTween Property(ref PropertyTween spare, PropertyTween.Kind kind, Transform target, Vector3 to, float duration)
+    {
+        if (spare == null || !spare.reusable) return spare = Add(new PropertyTween(kind, target, null, to), duration);
+        spare.ResetForRun();
+        spare.Set(kind, target, null, to);
+        return Add(spare, duration);
+    }
+
     public PropertyTween MoveLocal(Transform target, Vector3 to, float duration) =>
         Add(new PropertyTween(PropertyTween.Kind.LocalPosition, target, null, to), duration);
 

@@ -36,7 +36,8 @@ public class Knife : PoolItem
     public int knifeIndex;
     public Tween moveOnMagnet;
     public Tween skillTween;
-    DelayedCall skillRun, waitRun;
+    DelayedCall skillRun = new(), waitRun = new();
+    PropertyTween magnetRun = new();
     public KnifeInfor knifeInfor;
     public Collider2D col1;
     public Collider2D col2;
@@ -306,7 +307,7 @@ public class Knife : PoolItem
             if (owner != null && owner.knifeCount < Config.MAX_KNIFE)
             {
                 moveOnMagnet?.Kill();
-                moveOnMagnet = scene.tweens.Move(transform, col.transform.position, Config.TIME_MAGNET);
+                moveOnMagnet = scene.tweens.Move(ref magnetRun, transform, col.transform.position, Config.TIME_MAGNET);
             }
         }
         else if (other.CompareTag(Tags.PLAYER) && !isOnRemove)

@@ -15,7 +15,7 @@ public sealed class SlowArea : PoolItem
     public int controllerID;
     public float existTime = Config.TIME_AREA_EXIST;
     public Tween tween;
-    DelayedCall tweenRun;
+    DelayedCall tweenRun = new();
 
     // Rings slowed by this area right now, once per contact. The platform sends no exit to
     // a hidden area's own components, so the area lets them go itself when it hides.

@@ -18,7 +18,7 @@ public sealed class TimedBoost
     readonly Action timeUp;
 
     public Tween pending;
-    DelayedCall pendingRun;
+    DelayedCall pendingRun = new();
     public bool inForce;
     public PoolItem fx;
     float value;
