@@ -56,6 +56,10 @@ public abstract class Component
     public Coroutine StartCoroutine(IEnumerator routine) => scene.routines.Start(gameObject, routine);
     public void StopCoroutine(Coroutine routine) { if (routine != null) scene.routines.StopOne(routine); }
     public void StopAllCoroutines() => scene.routines.StopAllOf(gameObject);
+    // A call at the end of this frame that lives like a routine of this object (not started while
+    // it is inactive, dropped when its routines stop), without allocating one.
+    public EndOfFrameCall RunAtEndOfFrameAsRoutine(Action call) => scene.routines.RunAtEndOfFrameOf(gameObject, call);
+    public EndOfFrameCall RunAtEndOfFrameAsRoutine<T>(Action<T> call, T a) where T : class => scene.routines.RunAtEndOfFrameOf(gameObject, call, a);
 
     internal void RunAwakeAndEnable()
     {

@@ -16,6 +16,7 @@ public sealed class GameObject
 
     internal readonly List<Component> components = new(4);
     internal List<Coroutine> routines;
+    internal int routineStops; // times all its routines were stopped
     bool activeSelfFlag;
     bool activeInHierarchyFlag;
 

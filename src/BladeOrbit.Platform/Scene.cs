@@ -189,6 +189,7 @@ public sealed class Scene
     public EndOfFrameCall RunAtEndOfFrame<T1, T2>(Action<T1, T2> call, T1 a, T2 b) where T1 : class where T2 : class =>
         routines.RunAtEndOfFrame(call, a, b);
     public void CancelAtEndOfFrame(EndOfFrameCall call) => routines.Cancel(call);
+    public bool IsQueuedAtEndOfFrame(EndOfFrameCall call) => routines.IsQueued(call);
 
     void RunStarts()
     {

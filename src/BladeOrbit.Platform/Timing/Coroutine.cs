@@ -54,6 +54,9 @@ public sealed class RoutineRunner
         public object a, b;
         public Action<Delegate, object, object> invoke;
         public int id;
+        // Set for a call that behaves as a routine of this object: dropped once its routines stop.
+        public GameObject owner;
+        public int ownerStops;
     }
 
     List<EndOfFrameEntry> endOfFrame = new(32), endOfFrameSwap = new(32);
@@ -82,11 +85,19 @@ public sealed class RoutineRunner
     internal EndOfFrameCall RunAtEndOfFrame<T1, T2>(Action<T1, T2> call, T1 a, T2 b) where T1 : class where T2 : class =>
         Queue(call, a, b, Invoker<T1, T2>.two);
 
-    EndOfFrameCall Queue(Delegate call, object a, object b, Action<Delegate, object, object> invoke)
+    // What a routine that waits for the end of the frame and then calls would do, without the
+    // routine: nothing on an inactive object, and dropped when the object's routines stop.
+    internal EndOfFrameCall RunAtEndOfFrameOf(GameObject owner, Action call) =>
+        owner.activeInHierarchy ? Queue(call, null, null, Invoker.none, owner) : default;
+
+    internal EndOfFrameCall RunAtEndOfFrameOf<T>(GameObject owner, Action<T> call, T a) where T : class =>
+        owner.activeInHierarchy ? Queue(call, a, null, Invoker<T>.one, owner) : default;
+
+    EndOfFrameCall Queue(Delegate call, object a, object b, Action<Delegate, object, object> invoke, GameObject owner = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (++lastCallId == 0) lastCallId = 1;
-        endOfFrame.Add(new EndOfFrameEntry { call = call, a = a, b = b, invoke = invoke, id = lastCallId });
+        endOfFrame.Add(new EndOfFrameEntry { call = call, a = a, b = b, invoke = invoke, id = lastCallId, owner = owner, ownerStops = owner?.routineStops ?? 0 });
         return new EndOfFrameCall(lastCallId);
     }
 
@@ -95,6 +106,17 @@ public sealed class RoutineRunner
     {
         if (handle.id == 0) return;
         if (!CancelIn(endOfFrame, handle.id)) CancelIn(endOfFrameSwap, handle.id);
+    }
+
+    // Whether the call still waits: not run, cancelled or dropped with its object's routines.
+    internal bool IsQueued(EndOfFrameCall handle) =>
+        handle.id != 0 && (QueuedIn(endOfFrame, handle.id) || QueuedIn(endOfFrameSwap, handle.id));
+
+    static bool QueuedIn(List<EndOfFrameEntry> list, int id)
+    {
+        foreach (var e in list)
+            if (e.id == id) return e.call != null && (e.owner == null || e.owner.routineStops == e.ownerStops);
+        return false;
     }
 
     static bool CancelIn(List<EndOfFrameEntry> list, int id)
@@ -132,6 +154,7 @@ public sealed class RoutineRunner
 
     internal void StopAllOf(GameObject owner)
     {
+        owner.routineStops++;
         var list = owner.routines;
         if (list == null) return;
         for (int i = list.Count - 1; i >= 0; i--) Finish(list[i]);
@@ -232,6 +255,7 @@ public sealed class RoutineRunner
             if (e.routine == null)
             {
                 if (e.call == null) continue; // cancelled
+                if (e.owner != null && e.owner.routineStops != e.ownerStops) continue;
                 try { e.invoke(e.call, e.a, e.b); }
                 catch (Exception x) { scene.ReportError("end-of-frame call", x); }
                 continue;

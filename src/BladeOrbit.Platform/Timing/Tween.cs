@@ -26,6 +26,8 @@ public abstract class Tween
     internal Action onKill;
     internal bool inSequence;
     internal bool paused;
+    // Counts the runs of a reused tween: the runner's entry of an earlier run is dropped.
+    internal int run;
 
     float elapsed;       // time inside the current loop
     float delayLeft;
@@ -59,6 +61,31 @@ public abstract class Tween
         elapsed = duration;
         ApplyAt(duration);
         Finish();
+    }
+
+    // A tween can be run (again) when made as a spare and never run, or once its run is over
+    // (killed or complete), unless a sequence owns it.
+    internal bool reusable => (runner == null || !isActive) && !inSequence;
+
+    // Back to a fresh tween's options and state, for its next run.
+    internal void ResetForRun()
+    {
+        run++;
+        delay = 0f;
+        ease = Ease.OutQuad;
+        unscaled = false;
+        loops = 1;
+        loopType = LoopType.Restart;
+        onComplete = null;
+        onKill = null;
+        paused = false;
+        elapsed = 0f;
+        delayLeft = 0f;
+        loopIndex = 0;
+        begun = false;
+        delayStarted = false;
+        isKilled = false;
+        isComplete = false;
     }
 
     public void Pause() => paused = true;
@@ -149,10 +176,15 @@ public abstract class Tween
 
 public sealed class FloatTween : Tween
 {
-    readonly float from, to;
-    readonly Action<float> onUpdate;
+    float from, to;
+    Action<float> onUpdate;
 
-    internal FloatTween(float from, float to, Action<float> onUpdate) { this.from = from; this.to = to; this.onUpdate = onUpdate; }
+    internal FloatTween(float from, float to, Action<float> onUpdate) => Set(from, to, onUpdate);
+
+    // A spare for the runner's Float(ref spare, ...): made with its owner, so running it allocates nothing.
+    public FloatTween() { }
+
+    internal void Set(float from, float to, Action<float> onUpdate) { this.from = from; this.to = to; this.onUpdate = onUpdate; }
 
     protected override void ApplyAt(float localTime)
     {
@@ -166,13 +198,18 @@ public sealed class PropertyTween : Tween
 {
     internal enum Kind { Position, LocalPosition, LocalScale, EulerZ, LocalEulerZ, Alpha }
 
-    readonly Kind kind;
-    readonly Transform target;
-    readonly IFadable fadable;
-    readonly Vector3 end;
+    Kind kind;
+    Transform target;
+    IFadable fadable;
+    Vector3 end;
     Vector3 start;
 
-    internal PropertyTween(Kind kind, Transform target, IFadable fadable, Vector3 end)
+    internal PropertyTween(Kind kind, Transform target, IFadable fadable, Vector3 end) => Set(kind, target, fadable, end);
+
+    // A spare for the runner's Move or Scale(ref spare, ...), as with FloatTween.
+    public PropertyTween() { }
+
+    internal void Set(Kind kind, Transform target, IFadable fadable, Vector3 end)
     {
         this.kind = kind; this.target = target; this.fadable = fadable; this.end = end;
     }

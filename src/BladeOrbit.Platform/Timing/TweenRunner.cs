@@ -4,12 +4,21 @@ using System.Numerics;
 namespace BladeOrbit.Platform.Timing;
 
 // Advances every tween, sequence and delayed call of a scene in frame step 4.
-// One created during that step first advances in the next frame.
+// One created during that step first advances in the next frame. A tween run again takes a new
+// place at the end, exactly as a new tween would, so reusing one changes no order.
 public sealed class TweenRunner
 {
+    readonly struct Entry
+    {
+        public readonly Tween tween;
+        public readonly int run;
+        public Entry(Tween tween) { this.tween = tween; run = tween.run; }
+        public bool current => run == tween.run;
+    }
+
     readonly Scene scene;
-    readonly List<Tween> active = new(128);
-    readonly List<Tween> created = new(32);
+    readonly List<Entry> active = new(128);
+    readonly List<Entry> created = new(32);
     bool advancing;
 
     public TweenRunner(Scene scene) { this.scene = scene; }
@@ -20,15 +29,40 @@ public sealed class TweenRunner
     {
         t.runner = this;
         t.duration = MathF.Max(0f, duration);
-        (advancing ? created : active).Add(t);
+        (advancing ? created : active).Add(new Entry(t));
         return t;
     }
 
     public FloatTween Float(float from, float to, float duration, Action<float> onUpdate) =>
         Add(new FloatTween(from, to, onUpdate), duration);
 
+    // The same, run on the owner's spare tween when its last run is over (else on a new one,
+    // which becomes the spare): a tween the owner starts again and again allocates once.
+    public FloatTween Float(ref FloatTween spare, float from, float to, float duration, Action<float> onUpdate)
+    {
+        if (spare == null || !spare.reusable) return spare = Float(from, to, duration, onUpdate);
+        spare.ResetForRun();
+        spare.Set(from, to, onUpdate);
+        return Add(spare, duration);
+    }
+
     public PropertyTween Move(Transform target, Vector3 to, float duration) =>
         Add(new PropertyTween(PropertyTween.Kind.Position, target, null, to), duration);
+
+    // Move and Scale on the owner's spare, as with Float.
+    public PropertyTween Move(ref PropertyTween spare, Transform target, Vector3 to, float duration) =>
+        Property(ref spare, PropertyTween.Kind.Position, target, to, duration);
+
+    public PropertyTween Scale(ref PropertyTween spare, Transform target, Vector3 to, float duration) =>
+        Property(ref spare, PropertyTween.Kind.LocalScale, target, to, duration);
+
+    PropertyTween Property(ref PropertyTween spare, PropertyTween.Kind kind, Transform target, Vector3 to, float duration)
+    {
+        if (spare == null || !spare.reusable) return spare = Add(new PropertyTween(kind, target, null, to), duration);
+        spare.ResetForRun();
+        spare.Set(kind, target, null, to);
+        return Add(spare, duration);
+    }
 
     public PropertyTween MoveLocal(Transform target, Vector3 to, float duration) =>
         Add(new PropertyTween(PropertyTween.Kind.LocalPosition, target, null, to), duration);
@@ -48,9 +82,19 @@ public sealed class TweenRunner
         Add(new PropertyTween(PropertyTween.Kind.Alpha, null, target, new Vector3(to, 0, 0)), duration);
 
     // Counts real seconds, whatever the time scale.
-    public DelayedCall DelayedCall(float seconds, Action action)
+    public DelayedCall DelayedCall(float seconds, Action action) => Delay(new DelayedCall(), seconds, action);
+
+    // The same on the owner's spare delayed call, as with Float.
+    public DelayedCall DelayedCall(ref DelayedCall spare, float seconds, Action action)
     {
-        var d = Add(new DelayedCall(), seconds);
+        if (spare == null || !spare.reusable) return spare = DelayedCall(seconds, action);
+        spare.ResetForRun();
+        return Delay(spare, seconds, action);
+    }
+
+    DelayedCall Delay(DelayedCall d, float seconds, Action action)
+    {
+        Add(d, seconds);
         d.unscaled = true;
         d.ease = Ease.Linear;
         d.onComplete = action;
@@ -61,8 +105,8 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Kill();
-        for (int i = 0; i < created.Count; i++) created[i].Kill();
+        for (int i = 0; i < active.Count; i++) if (active[i].current) active[i].tween.Kill();
+        for (int i = 0; i < created.Count; i++) if (created[i].current) created[i].tween.Kill();
     }
 
     internal void Advance(float dt, float unscaledDt)
@@ -71,9 +115,11 @@ public sealed class TweenRunner
         int write = 0;
         for (int i = 0; i < active.Count; i++)
         {
-            var t = active[i];
+            var e = active[i];
+            if (!e.current) continue; // run again since: its new run has its own entry
+            var t = e.tween;
             bool done = t.inSequence || t.Advance(t.unscaled ? unscaledDt : dt);
-            if (!done) active[write++] = t;
+            if (!done && e.current) active[write++] = e;
         }
         active.RemoveRange(write, active.Count - write);
         advancing = false;

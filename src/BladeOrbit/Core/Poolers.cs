@@ -102,13 +102,15 @@ public class PoolItem : Component
     public Tween disableTween;
 
     Action hideSelf;
+    // Spares made with the pooled object, so its first showing allocates nothing either.
+    PropertyTween disableRun = new();
 
     // Shrinks to nothing over 0.4 s, then hides.
     public void Disable()
     {
         disableTween?.Kill();
         hideSelf ??= () => m_Obj.SetActive(false);
-        disableTween = scene.tweens.Scale(m_transform, Vector3.Zero, 0.4f).OnComplete(hideSelf);
+        disableTween = scene.tweens.Scale(ref disableRun, m_transform, Vector3.Zero, 0.4f).OnComplete(hideSelf);
     }
 
     public void ClearTimeDisable()
@@ -125,12 +127,13 @@ public class FxPoolItem : PoolItem
     public float sizeBase = 1f;
 
     Action hideSelf;
+    DelayedCall existRun = new();
 
     public void OnSpawn(float timeExist, float scaleSize)
     {
         existTween?.Kill();
         hideSelf ??= () => m_Obj.SetActive(false);
-        existTween = scene.tweens.DelayedCall(timeExist, hideSelf);
+        existTween = scene.tweens.DelayedCall(ref existRun, timeExist, hideSelf);
         OnSpawn(scaleSize);
     }
 
@@ -147,13 +150,14 @@ public class FxExist : PoolItem
     public float timeExist = 1f;
 
     Tween pending;
+    DelayedCall pendingRun = new();
     Action hideSelf;
 
     public override void OnEnable()
     {
         hideSelf ??= Disable;
         pending?.Kill();
-        pending = scene.tweens.DelayedCall(timeExist, hideSelf).SetUpdate(false);
+        pending = scene.tweens.DelayedCall(ref pendingRun, timeExist, hideSelf).SetUpdate(false);
     }
 
     // Hidden early, the timer of this showing must not hide a later showing.

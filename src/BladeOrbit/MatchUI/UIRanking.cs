@@ -16,7 +16,7 @@ public sealed class UIRanking : Component
     public static UIRanking ins { get => Scene.Current?.Get<UIRanking>(); set => Scene.Current?.Publish(value); }
 
     public List<UIRankingItem> items = new();
-    public Coroutine rankOnFrameCT;
+    public EndOfFrameCall rankOnFrame;
     public UIGamePlay gamePlay;
 
     readonly List<HeroInfor> order = new(16);
@@ -30,16 +30,16 @@ public sealed class UIRanking : Component
         rankingAndStart = () => { Ranking(); StartRanking(); };
     }
 
-    // Runs on the match controller so a hidden HUD still ranks.
-    static Coroutine AtEndOfFrame(Action a) =>
-        GameController.ins != null ? GameController.ins.RunRoutine(GameHelper.EndOfFrame(a)) : null;
+    // Lives as a routine of the match controller, so a hidden HUD still ranks.
+    static EndOfFrameCall AtEndOfFrame(Action a) =>
+        GameController.ins != null ? GameController.ins.RunAtEndOfFrameAsRoutine(a) : default;
 
-    public void Generate() => rankOnFrameCT = AtEndOfFrame(rankingAndStart);
+    public void Generate() => rankOnFrame = AtEndOfFrame(rankingAndStart);
 
     public void OnRegisterRanking()
     {
-        if (rankOnFrameCT != null) GameController.ins?.StopCoroutine(rankOnFrameCT);
-        rankOnFrameCT = AtEndOfFrame(rankingOnly);
+        if (GameController.ins != null) scene.CancelAtEndOfFrame(rankOnFrame);
+        rankOnFrame = AtEndOfFrame(rankingOnly);
     }
 
     public void StartRanking() => gamePlay?.OnStartNewGame();

@@ -36,6 +36,8 @@ public class Knife : PoolItem
     public int knifeIndex;
     public Tween moveOnMagnet;
     public Tween skillTween;
+    DelayedCall skillRun = new(), waitRun = new();
+    PropertyTween magnetRun = new();
     public KnifeInfor knifeInfor;
     public Collider2D col1;
     public Collider2D col2;
@@ -150,7 +152,7 @@ public class Knife : PoolItem
         transform.right = dir;
         r2.velocity = new Vector2(dir.X, dir.Y) * Config.BASE_KNIFE_SKILL_MOVE_SPEED;
         hideSelf ??= () => m_Obj.SetActive(false);
-        skillTween = scene.tweens.DelayedCall(3f, hideSelf);
+        skillTween = scene.tweens.DelayedCall(ref skillRun, 3f, hideSelf);
     }
 
     // A loose blade that strikes like a ring blade; developer scenes only.
@@ -228,7 +230,7 @@ public class Knife : PoolItem
         r2.AddForce(d * Rng.Range(0.7f * force, 1.2f * force), ForceMode2D.Force);
         settle ??= Settle;
         waitTween?.Kill();
-        waitTween = scene.tweens.DelayedCall(1f, settle);
+        waitTween = scene.tweens.DelayedCall(ref waitRun, 1f, settle);
     }
 
     void KeepInField()
@@ -305,7 +307,7 @@ public class Knife : PoolItem
             if (owner != null && owner.knifeCount < Config.MAX_KNIFE)
             {
                 moveOnMagnet?.Kill();
-                moveOnMagnet = scene.tweens.Move(transform, col.transform.position, Config.TIME_MAGNET);
+                moveOnMagnet = scene.tweens.Move(ref magnetRun, transform, col.transform.position, Config.TIME_MAGNET);
             }
         }
         else if (other.CompareTag(Tags.PLAYER) && !isOnRemove)

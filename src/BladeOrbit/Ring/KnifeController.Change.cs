@@ -11,7 +11,7 @@ namespace BladeOrbit.Ring;
 public partial class KnifeController
 {
     // End-of-frame completions, made once per ring rather than once per change.
-    Action maskSpawnDone, struckOffDone, shedDone;
+    Action addDone, maskSpawnDone, struckOffDone, shedDone;
     Action<Knife> placeOnSlot;
 
     public void AddID(int id) => addKnifeIDs.Add(id);
@@ -65,13 +65,15 @@ public partial class KnifeController
         radius = GetRadius();
         SpawnKnife(k, knifeCount - 1);
         if (isPlayer) EventBus.PostEvent(EventID.HasKnife);
-        // On the ring's own object: dropped if the hero dies this frame.
-        StartCoroutine(GameHelper.EndOfFrame(() =>
-        {
-            addKnifeIDs.Clear();
-            isCanChange = true;
-            CalcValue(knifeCount, knifeCount - 1);
-        }));
+        // As a routine of the ring's own object: dropped if the hero dies this frame.
+        RunAtEndOfFrameAsRoutine(addDone ??= AddDone);
+    }
+
+    void AddDone()
+    {
+        addKnifeIDs.Clear();
+        isCanChange = true;
+        CalcValue(knifeCount, knifeCount - 1);
     }
 
     // The more-blades ability adds a new blade at startIndex.

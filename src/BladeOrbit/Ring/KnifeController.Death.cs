@@ -21,6 +21,7 @@ public partial class KnifeController
     // A victim of the pending tally wore the crown when it fell.
     bool tookCrown;
     Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
+    DelayedCall endRun; // the spare that endTween runs on
 
     // A body contact kills at the end of the frame, so every contact of the frame counts.
     public static void KillAtEndOfFrame(KnifeController killer, KnifeController victim) =>
@@ -84,7 +85,7 @@ public partial class KnifeController
         {
             endTween?.Kill();
             playerFollowUp ??= PlayerFollowUp;
-            endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_PLAYER_FOLLOW_UP, playerFollowUp);
+            endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_PLAYER_FOLLOW_UP, playerFollowUp);
         }
         else
         {
@@ -101,7 +102,7 @@ public partial class KnifeController
             return;
         Play(ClipType.defeat);
         showResults ??= ShowResults;
-        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_RESULT_ON_DEFEAT, showResults);
+        endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_SHOW_RESULT_ON_DEFEAT, showResults);
     }
 
     void ShowResults() => ScreenHub.Of(scene)?.ShowOnEndGame();
@@ -117,7 +118,7 @@ public partial class KnifeController
                 Match.isHasCharacterSpawn = true;
                 endTween?.Kill();
                 waitSpawn ??= WaitSpawn;
-                endTween = scene.tweens.DelayedCall(Rng.Range(Config.MIN_TIME_BOT_REVIVAL, Config.MAX_TIME_BOT_REVIVAL), waitSpawn);
+                endTween = scene.tweens.DelayedCall(ref endRun, Rng.Range(Config.MIN_TIME_BOT_REVIVAL, Config.MAX_TIME_BOT_REVIVAL), waitSpawn);
                 return;
             }
         }
@@ -125,7 +126,7 @@ public partial class KnifeController
         if (Match.isHasCharacterSpawn || Match.activeControllers.Count > 1) return;
         endTween?.Kill();
         endStep ??= EndStep;
-        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_END_STEP, endStep);
+        endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_END_STEP, endStep);
     }
 
     void EndStep()
@@ -137,7 +138,7 @@ public partial class KnifeController
             player.ShowEmote(MotionType.Victory);
         }
         endMatch ??= EndMatch;
-        endTween = scene.tweens.DelayedCall(Config.TIME_SHOW_VICTORY, endMatch);
+        endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_SHOW_VICTORY, endMatch);
     }
 
     void EndMatch()
@@ -240,7 +241,7 @@ public partial class KnifeController
         OnRevival();
         endTween?.Kill();
         reappear ??= Reappear;
-        endTween = scene.tweens.DelayedCall(Config.TIME_WAIT_REAPPEAR, reappear);
+        endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_REAPPEAR, reappear);
     }
 
     void Reappear()

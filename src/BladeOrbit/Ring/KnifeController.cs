@@ -215,7 +215,7 @@ public partial class KnifeController : PoolItem
         var k = (Knife)Poolers.ins.GetObject(knife, content);
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
-        StartCoroutine(GameHelper.EndOfFrame(() => PlaceOnSlot(k)));
+        RunAtEndOfFrameAsRoutine(placeOnSlot ??= PlaceOnSlot, k);
     }
 
     void PlaceOnSlot(Knife k)
@@ -254,33 +254,53 @@ public partial class KnifeController : PoolItem
 
     static bool IsValid(Vector3 p) => !float.IsNaN(p.X) && !float.IsInfinity(p.X);
 
+    // The tweens of the layouts run on these spares and read their start values from fields, so
+    // a re-layout or a switch allocates nothing. Each start kills the run it replaces first,
+    // so a field is never read by two runs at once.
+    enum Relayout { Add, Quick, Defense, Remove }
+    Relayout relayout;
+    float relayoutFrom, relayoutTo;
+    int relayoutIndex;
+    FloatTween calRun, switchRun;
+    DelayedCall switchHold;
+    float switchFromRadius, switchFromCount;
+    int breathDepth, breathOutRate;
+    Action<float> relayoutStep, toDefenseStep, toAttackStep, breathInStep, breathOutStep, rippleStep, rippleBackStep;
+    Action endCalc, toDefenseDone, switchDone, breathInDone, breathHeld, rippleDone, rippleHeld;
+
     public void SwitchToDefenseState()
     {
         isOnSwitchState = true;
         switchTween?.Kill();
         calTween?.Kill();
-        float lastV = radius, lastCount = countForCalculation;
+        switchFromRadius = radius;
+        switchFromCount = countForCalculation;
         if (isPlayer) CameraFollower.ins?.ZoomCamera(Config.DEFNSE_CAMSZIE);
-        switchTween = scene.tweens.Float(0f, 1f, 2f / 7f, v =>
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / 7f, toDefenseStep ??= ToDefenseStep)
+            .OnComplete(toDefenseDone ??= ToDefenseDone);
+    }
+
+    void ToDefenseStep(float v)
+    {
+        for (int i = 0; i < knifes.Count; i++)
         {
-            for (int i = 0; i < knifes.Count; i++)
-            {
-                var k = knifes[i];
-                radius = Lerp(lastV, Config.BASE_DEFENSE_RADIUS, 2f * v);
-                countForCalculation = Lerp(lastCount, knifeCount, v);
-                var right = k.transform.right;
-                k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
-                k.MoveOnSpawn();
-                k.SetY(-1f);
-            }
-        }).OnComplete(() =>
-        {
-            if (descreaseKnifePerSecond != null) StopCoroutine(descreaseKnifePerSecond);
-            descreaseKnifePerSecond = gameObject.activeInHierarchy ? StartCoroutine(IDefense()) : null;
-            state = KnifeState.Defense;
-            isOnSwitchState = false;
-            if (isPlayer) maskController?.Defense();
-        });
+            var k = knifes[i];
+            radius = Lerp(switchFromRadius, Config.BASE_DEFENSE_RADIUS, 2f * v);
+            countForCalculation = Lerp(switchFromCount, knifeCount, v);
+            var right = k.transform.right;
+            k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
+            k.MoveOnSpawn();
+            k.SetY(-1f);
+        }
+    }
+
+    void ToDefenseDone()
+    {
+        if (descreaseKnifePerSecond != null) StopCoroutine(descreaseKnifePerSecond);
+        descreaseKnifePerSecond = gameObject.activeInHierarchy ? StartCoroutine(IDefense()) : null;
+        state = KnifeState.Defense;
+        isOnSwitchState = false;
+        if (isPlayer) maskController?.Defense();
     }
 
     public void SwitchToAttackState()
@@ -296,21 +316,27 @@ public partial class KnifeController : PoolItem
         else state = KnifeState.Attack;
         if (descreaseKnifePerSecond != null) { StopCoroutine(descreaseKnifePerSecond); descreaseKnifePerSecond = null; }
         switchTween?.Kill();
-        float lastV = radius, lastCount = countForCalculation;
-        switchTween = scene.tweens.Float(0f, 1f, 0.5f, v =>
-        {
-            for (int i = 0; i < knifes.Count; i++)
-            {
-                var k = knifes[i];
-                radius = Lerp(lastV, GetRadius(), v);
-                countForCalculation = Lerp(lastCount, knifeCount, v);
-                var up = k.transform.up;
-                k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
-                k.MoveOnSpawn();
-                k.SetY(1f);
-            }
-        }).OnComplete(() => isOnSwitchState = false);
+        switchFromRadius = radius;
+        switchFromCount = countForCalculation;
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.5f, toAttackStep ??= ToAttackStep)
+            .OnComplete(switchDone ??= SwitchDone);
     }
+
+    void ToAttackStep(float v)
+    {
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            var k = knifes[i];
+            radius = Lerp(switchFromRadius, GetRadius(), v);
+            countForCalculation = Lerp(switchFromCount, knifeCount, v);
+            var up = k.transform.up;
+            k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+            k.MoveOnSpawn();
+            k.SetY(1f);
+        }
+    }
+
+    void SwitchDone() => isOnSwitchState = false;
 
     // Sheds the blade at slot 0 every 3 s while the ring stays in defense.
     IEnumerator IDefense()
@@ -336,115 +362,97 @@ public partial class KnifeController : PoolItem
         }
     }
 
+    void StartRelayout(Relayout kind, int targetCount, float duration, Action done)
+    {
+        relayout = kind;
+        relayoutFrom = StartCount();
+        relayoutTo = targetCount;
+        calTween?.Kill();
+        switchTween?.Kill();
+        SaveUps(kind == Relayout.Defense);
+        if (kind == Relayout.Remove)
+            for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
+        else
+            for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(kind == Relayout.Defense ? -1f : 1f);
+        calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep ??= RelayoutStep).OnComplete(done);
+    }
+
     // Re-layout that brings in a new blade at index: it glides over the whole re-layout,
     // the others reach their slots halfway.
     public void CalcValue(int targetCount, int index)
     {
         isOnCalc = true;
-        float last = StartCount();
-        calTween?.Kill();
-        switchTween?.Kill();
-        SaveUps(false);
-        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(1f);
-        float target = targetCount;
-        calTween = scene.tweens.Float(last, target, speedCalc, c =>
-        {
-            countForCalculation = c;
-            float t = (c - last) * 2f / (target - last);
-            if (MathF.Abs(c) <= 0.1f) return;
-            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
-            {
-                var k = knifes[i];
-                var s = saved[i];
-                if (!float.IsNaN(t))
-                {
-                    var p = Slerp(s.pos, k.GetNextPos(), k.knifeIndex == index ? t : 2f * t);
-                    if (IsValid(p)) k.transform.localPosition = p;
-                }
-                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
-            }
-        }).OnComplete(EndCalc);
+        relayoutIndex = index;
+        StartRelayout(Relayout.Add, targetCount, speedCalc, endCalc ??= EndCalc);
     }
 
     // Quick re-layout after a blade was added by an ability.
     public void CalcValue(int destination)
     {
         isOnCalc = true;
-        float last = StartCount();
-        calTween?.Kill();
-        switchTween?.Kill();
-        SaveUps(false);
-        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(1f);
-        float target = destination;
-        calTween = scene.tweens.Float(last, target, speedCalc * 0.25f, c =>
-        {
-            countForCalculation = c;
-            float t = (c - last) * 2f / (target - last);
-            if (MathF.Abs(c) <= 0.1f) return;
-            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
-            {
-                var k = knifes[i];
-                var s = saved[i];
-                if (!float.IsNaN(t))
-                {
-                    var p = Slerp(k.transform.localPosition, k.GetNextPos(), t);
-                    if (IsValid(p)) k.transform.localPosition = p;
-                }
-                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
-            }
-        }).OnComplete(EndCalc);
+        StartRelayout(Relayout.Quick, destination, speedCalc * 0.25f, endCalc ??= EndCalc);
     }
 
     public void CalcValueOnDefense(int destination)
     {
         if (!isProtected) isCanDeath = true;
-        float last = StartCount();
-        calTween?.Kill();
-        switchTween?.Kill();
-        SaveUps(true);
-        for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(-1f);
-        float target = destination;
-        calTween = scene.tweens.Float(last, target, speedCalc, c =>
-        {
-            countForCalculation = c;
-            float t = (c - last) * 2f / (target - last);
-            if (float.IsNaN(t)) return; // same count: leave positions and turning alone
-            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
-            {
-                var k = knifes[i];
-                var s = saved[i];
-                var cur = k.transform.localPosition;
-                var p = cur + (k.GetNextPosOnDefenseMode() - cur) * Clamp01(t);
-                if (IsValid(p)) k.transform.localPosition = p;
-                k.transform.right = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
-            }
-        }).OnComplete(() => isOnSwitchState = false);
+        StartRelayout(Relayout.Defense, destination, speedCalc, switchDone ??= SwitchDone);
     }
 
     public void CalcValueOnRemove(int destination)
     {
         isOnCalc = true;
-        float last = StartCount();
-        calTween?.Kill();
-        switchTween?.Kill();
-        SaveUps(false);
-        for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
-        float target = destination;
-        calTween = scene.tweens.Float(last, target, speedCalcOnRemove, c =>
+        StartRelayout(Relayout.Remove, destination, speedCalcOnRemove, endCalc ??= EndCalc);
+    }
+
+    void RelayoutStep(float c)
+    {
+        countForCalculation = c;
+        float t = (c - relayoutFrom) * 2f / (relayoutTo - relayoutFrom);
+        switch (relayout)
         {
-            countForCalculation = c;
-            float t = (c - last) * 2f / (target - last);
-            if (MathF.Abs(c) <= 0.1f || float.IsNaN(t)) return;
-            for (int i = 0; i < knifes.Count && i < saved.Count; i++)
-            {
-                var k = knifes[i];
-                var s = saved[i];
-                var cur = k.transform.localPosition;
-                var p = cur + (k.GetNextPos() - cur) * Clamp01(t);
-                if (IsValid(p)) k.transform.localPosition = p;
-                k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
-            }
-        }).OnComplete(EndCalc);
+            case Relayout.Add:
+            case Relayout.Quick:
+                if (MathF.Abs(c) <= 0.1f) return;
+                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                {
+                    var k = knifes[i];
+                    var s = saved[i];
+                    if (!float.IsNaN(t))
+                    {
+                        var p = relayout == Relayout.Add
+                            ? Slerp(s.pos, k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
+                            : Slerp(k.transform.localPosition, k.GetNextPos(), t);
+                        if (IsValid(p)) k.transform.localPosition = p;
+                    }
+                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
+                }
+                break;
+            case Relayout.Defense:
+                if (float.IsNaN(t)) return; // same count: leave positions and turning alone
+                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                {
+                    var k = knifes[i];
+                    var s = saved[i];
+                    var cur = k.transform.localPosition;
+                    var p = cur + (k.GetNextPosOnDefenseMode() - cur) * Clamp01(t);
+                    if (IsValid(p)) k.transform.localPosition = p;
+                    k.transform.right = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+                }
+                break;
+            case Relayout.Remove:
+                if (MathF.Abs(c) <= 0.1f || float.IsNaN(t)) return;
+                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                {
+                    var k = knifes[i];
+                    var s = saved[i];
+                    var cur = k.transform.localPosition;
+                    var p = cur + (k.GetNextPos() - cur) * Clamp01(t);
+                    if (IsValid(p)) k.transform.localPosition = p;
+                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+                }
+                break;
+        }
     }
 
     void EndCalc()
@@ -473,35 +481,43 @@ public partial class KnifeController : PoolItem
         if (isOnSwitchState || isOnCalc) return;
         switchTween?.Kill();
         int f = Rng.Range(5, 8), a = Rng.Range(4, 8), kk = Rng.Range(2, 5);
-        float lastV = radius;
-        switchTween = scene.tweens.Float(0f, 0.05f, 2f / a, v =>
+        breathDepth = f;
+        breathOutRate = kk;
+        switchFromRadius = radius;
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 0.05f, 2f / a, breathInStep ??= BreathInStep)
+            .OnComplete(breathInDone ??= BreathInDone);
+    }
+
+    void BreathInStep(float v)
+    {
+        for (int i = 0; i < knifes.Count; i++)
         {
-            for (int i = 0; i < knifes.Count; i++)
-            {
-                var k = knifes[i];
-                radius = Lerp(lastV, Config.BASE_DEFENSE_RADIUS, f * v);
-                var right = k.transform.right;
-                k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
-                k.MoveOnSpawn();
-            }
-        }).OnComplete(() =>
+            var k = knifes[i];
+            radius = Lerp(switchFromRadius, Config.BASE_DEFENSE_RADIUS, breathDepth * v);
+            var right = k.transform.right;
+            k.transform.right = NormalizedOr(right + (Radial(k) - right) * Clamp01(v), right);
+            k.MoveOnSpawn();
+        }
+    }
+
+    void BreathInDone()
+    {
+        switchFromRadius = radius;
+        switchTween = scene.tweens.DelayedCall(ref switchHold, 0.2f, breathHeld ??= BreathHeld);
+    }
+
+    void BreathHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / breathOutRate, breathOutStep ??= BreathOutStep);
+
+    void BreathOutStep(float v)
+    {
+        for (int i = 0; i < knifes.Count; i++)
         {
-            float m = radius;
-            switchTween = scene.tweens.DelayedCall(0.2f, () =>
-            {
-                switchTween = scene.tweens.Float(0f, 1f, 2f / kk, v =>
-                {
-                    for (int i = 0; i < knifes.Count; i++)
-                    {
-                        var k = knifes[i];
-                        radius = Lerp(m, GetRadius(), v);
-                        var up = k.transform.up;
-                        k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
-                        k.MoveOnSpawn();
-                    }
-                });
-            });
-        });
+            var k = knifes[i];
+            radius = Lerp(switchFromRadius, GetRadius(), v);
+            var up = k.transform.up;
+            k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+            k.MoveOnSpawn();
+        }
     }
 
     // A ripple: each blade turns up to 15 degrees about its own centre, then points out again.
@@ -517,24 +533,27 @@ public partial class KnifeController : PoolItem
             if (z > 345f) z -= 360f;
             savedAngles.Add(z);
         }
-        switchTween = scene.tweens.Float(0f, 1f, 0.4f, v =>
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleStep ??= RippleStep)
+            .OnComplete(rippleDone ??= RippleDone);
+    }
+
+    void RippleStep(float v)
+    {
+        float d = Lerp(0f, 15f, v);
+        for (int i = 0; i < knifes.Count && i < savedAngles.Count; i++) knifes[i].transform.localEulerZ = savedAngles[i] + d;
+    }
+
+    void RippleDone() => switchTween = scene.tweens.DelayedCall(ref switchHold, 0.5f, rippleHeld ??= RippleHeld);
+
+    void RippleHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleBackStep ??= RippleBackStep);
+
+    void RippleBackStep(float v)
+    {
+        for (int i = 0; i < knifes.Count; i++)
         {
-            float d = Lerp(0f, 15f, v);
-            for (int i = 0; i < knifes.Count && i < savedAngles.Count; i++) knifes[i].transform.localEulerZ = savedAngles[i] + d;
-        }).OnComplete(() =>
-        {
-            switchTween = scene.tweens.DelayedCall(0.5f, () =>
-            {
-                switchTween = scene.tweens.Float(0f, 1f, 0.4f, v =>
-                {
-                    for (int i = 0; i < knifes.Count; i++)
-                    {
-                        var k = knifes[i];
-                        var up = k.transform.up;
-                        k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
-                    }
-                });
-            });
-        });
+            var k = knifes[i];
+            var up = k.transform.up;
+            k.transform.up = NormalizedOr(up + (Radial(k) - up) * Clamp01(v), up);
+        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class SlowArea : PoolItem
     public int controllerID;
     public float existTime = Config.TIME_AREA_EXIST;
     public Tween tween;
+    DelayedCall tweenRun = new();
 
     // Rings slowed by this area right now, once per contact. The platform sends no exit to
     // a hidden area's own components, so the area lets them go itself when it hides.
@@ -38,7 +39,7 @@ public sealed class SlowArea : PoolItem
         controllerID = id;
         tween?.Kill();
         hideSelf ??= () => m_Obj.SetActive(false);
-        tween = scene.tweens.DelayedCall(existTime, hideSelf);
+        tween = scene.tweens.DelayedCall(ref tweenRun, existTime, hideSelf);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)

@@ -18,6 +18,7 @@ public sealed class TimedBoost
     readonly Action timeUp;
 
     public Tween pending;
+    DelayedCall pendingRun = new();
     public bool inForce;
     public PoolItem fx;
     float value;
@@ -40,7 +41,7 @@ public sealed class TimedBoost
             value = strength;
             fx = apply(strength);
         }
-        pending = owner.scene.tweens.DelayedCall(time, timeUp);
+        pending = owner.scene.tweens.DelayedCall(ref pendingRun, time, timeUp);
     }
 
     // now: the hero is being hidden, so the effect goes without its shrink.

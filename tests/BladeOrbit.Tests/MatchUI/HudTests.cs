@@ -114,9 +114,10 @@ public class HudTests
         var other = h.f.ReadyHero(new Vector3(5, 0, 0), extraBlades: 2);
         var ranking = h.play.uiRanking;
         ranking.OnRegisterRanking();
-        var first = ranking.rankOnFrameCT;
+        var first = ranking.rankOnFrame;
         ranking.OnRegisterRanking();
-        Assert.False(first.isRunning);
+        Assert.False(h.f.scene.IsQueuedAtEndOfFrame(first));
+        Assert.True(h.f.scene.IsQueuedAtEndOfFrame(ranking.rankOnFrame));
         h.f.Step(1);
         Assert.True(other.defineID.obj.activeSelf);
         Assert.False(leader.defineID.obj.activeSelf);
