@@ -278,29 +278,54 @@ public sealed class App
         }
     }
 
-    // --fps-report: how long each frame took on this machine, kept without allocating.
-    float[] frameMs;
+    // --fps-report: how long each frame took on this machine, kept without allocating. In the
+    // window the drawing (step 7 with the buffer swap) is kept apart from the rest of the frame.
+    const int FRAME_SAMPLES = 1 << 16;
+    float[] frameMs, drawMs;
     int frameSamples;
+    double quadSum, quadAreaSum;
+    RaylibWindow timedWindow;
 
     void StepTimed(float dt)
     {
         if (!options.fpsReport) { scene.Step(dt); return; }
-        frameMs ??= new float[1 << 16];
+        frameMs ??= new float[FRAME_SAMPLES];
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         scene.Step(dt);
-        frameMs[frameSamples++ & (frameMs.Length - 1)] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        int slot = frameSamples++ & (FRAME_SAMPLES - 1);
+        frameMs[slot] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (timedWindow == null) return;
+        drawMs ??= new float[FRAME_SAMPLES];
+        drawMs[slot] = (float)timedWindow.drawMilliseconds;
+        quadSum += timedWindow.quadsDrawn;
+        quadAreaSum += timedWindow.quadArea;
     }
 
     void ReportFrameTimes(TextWriter output)
     {
         if (!options.fpsReport || frameSamples == 0) return;
-        int n = Math.Min(frameSamples, frameMs.Length);
-        var sorted = frameMs.AsSpan(0, n).ToArray();
-        Array.Sort(sorted);
-        float Pick(double q) => sorted[Math.Min(n - 1, (int)(q * n))];
+        int n = Math.Min(frameSamples, FRAME_SAMPLES);
+        var frames = Sorted(frameMs, n);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames {n}: median {Pick(0.5):0.000} ms, 99th percentile {Pick(0.99):0.000} ms, worst {sorted[n - 1]:0.000} ms"));
+            $"frames {n}: median {Pick(frames, 0.5):0.000} ms, 99th percentile {Pick(frames, 0.99):0.000} ms, worst {frames[n - 1]:0.000} ms"));
+        if (drawMs == null) return;
+        var draw = Sorted(drawMs, n);
+        var rest = new float[n];
+        for (int i = 0; i < n; i++) rest[i] = frameMs[i] - drawMs[i];
+        Array.Sort(rest);
+        double quads = quadSum / frameSamples;
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"drawing: median {Pick(draw, 0.5):0.000} ms, 99th percentile {Pick(draw, 0.99):0.000} ms; simulation and the rest: median {Pick(rest, 0.5):0.000} ms, 99th percentile {Pick(rest, 0.99):0.000} ms; {quads:0} textured quads a frame, {(quads > 0 ? quadAreaSum / quadSum : 0):0} px each"));
     }
+
+    static float[] Sorted(float[] samples, int n)
+    {
+        var sorted = samples.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    static float Pick(float[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
     public int RunHeadless(TextWriter stderr)
     {
@@ -322,8 +347,10 @@ public sealed class App
         // Sound is synthesized while the window and the pictures start; with no device (headless
         // too) nothing is heard, so nothing is made.
         if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
-        using (var window = new RaylibWindow())
+        var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
+        using (var window = new RaylibWindow(windowOptions))
         {
+            timedWindow = window;
             scene.inputSource = window;
             scene.renderer = window;
             scene.audio = audio;
@@ -337,7 +364,7 @@ public sealed class App
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
                 StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
             }
-            if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();
+            if (options.screenshot != null && !window.screenshotWritten) window.CaptureAfterClose(scene);
             status = Status();
             if (window.screenshotError != null)
             {
