@@ -53,6 +53,8 @@ public sealed class App
             return 2;
         }
         var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
+        var cacheFolder = RecipeCache.ResolveFolder(options.dataDir, getEnv);
+        if (cacheFolder != null) app.cache = new RecipeCache(cacheFolder);
         if (!app.OpenStorage(stderr, getEnv)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
@@ -96,10 +98,13 @@ public sealed class App
 
     public GameSession session { get; private set; }
 
+    // Pictures and sounds made in an earlier run; null when there is no home for them.
+    public RecipeCache cache { get; private set; }
+
     // The game opens on the home screen; a developer scene replaces it when asked for.
     void BuildStartScene(bool withPixels)
     {
-        art = ArtLibrary.Build(withPixels);
+        art = artReady?.GetAwaiter().GetResult() ?? ArtLibrary.Build(withPixels, withPixels ? cache : null);
         if (options.checkInvariants || options.autoplay) new InvariantChecker().Attach(scene);
         var today = new SystemLocalDate();
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
@@ -115,6 +120,7 @@ public sealed class App
 
     SecurePrefs secure;
     Task<SoundSet> sounds;
+    Task<ArtLibrary> artReady;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
     Action<string> notice;
@@ -283,7 +289,7 @@ public sealed class App
     const int FRAME_SAMPLES = 1 << 16;
     float[] frameMs, drawMs;
     int frameSamples;
-    double quadSum, quadAreaSum;
+    double quadSum, quadAreaSum, firstFrameMs;
     RaylibWindow timedWindow;
 
     void StepTimed(float dt)
@@ -294,6 +300,7 @@ public sealed class App
         scene.Step(dt);
         int slot = frameSamples++ & (FRAME_SAMPLES - 1);
         frameMs[slot] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (frameSamples == 1) firstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (timedWindow == null) return;
         drawMs ??= new float[FRAME_SAMPLES];
         drawMs[slot] = (float)timedWindow.drawMilliseconds;
@@ -308,6 +315,8 @@ public sealed class App
         var frames = Sorted(frameMs, n);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"frames {n}: median {Pick(frames, 0.5):0.000} ms, 99th percentile {Pick(frames, 0.99):0.000} ms, worst {frames[n - 1]:0.000} ms"));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"first frame done {firstFrameMs:0} ms after the process started{(art?.fromCache == true ? " (pictures from the cache)" : "")}"));
         if (drawMs == null) return;
         var draw = Sorted(drawMs, n);
         var rest = new float[n];
@@ -346,8 +355,10 @@ public sealed class App
         audio = new RaylibAudio();
         // Sound is synthesized while the window and the pictures start; with no device (headless
         // too) nothing is heard, so nothing is made.
-        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
+        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Load(cache));
         var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
+        // The pictures are made (or read from the cache) while the window opens.
+        artReady = Task.Run(() => ArtLibrary.Build(true, cache));
         using (var window = new RaylibWindow(windowOptions))
         {
             timedWindow = window;
