@@ -26,7 +26,8 @@ public static partial class WindowFrameBench
         foreach (var (name, args) in new[]
         {
             ("stress", $"--dev-scene stress --frames {frames}"),
-            ("match (autoplay, seed 3)", $"--autoplay --seed 3 --frames {frames * 4}"),
+            ("practice arena", $"--dev-scene practice --seed 3 --frames {frames}"),
+            ("home screen", $"--frames {frames}"),
         })
         {
             // Rounds alternate the programs, so a busy moment of a shared machine hits them alike;
@@ -39,13 +40,13 @@ public static partial class WindowFrameBench
                 var g = RunGame(gameDll, args + " --uncapped");
                 game.Add(g);
                 bare.Add(RunBare(g.quads, g.area, frames));
-                // The build before --uncapped existed runs capped at 60 fps: a frame faster than 16.7 ms reads as 16.7 ms.
+                // An older build is run as it is: one without --uncapped must have its frame cap taken out to compare.
                 if (beforeDll != null) before.Add(RunGame(beforeDll, args));
             }
             var a = MedianRound(game);
             var b = MedianRound(bare);
             if (beforeDll != null)
-                Console.WriteLine(string.Create(culture, $"| {name} | before (capped) | {MedianRound(before).frame} | - | - | - |"));
+                Console.WriteLine(string.Create(culture, $"| {name} | before | {MedianRound(before).frame} | - | - | - |"));
             Console.WriteLine(string.Create(culture, $"| {name} | game | {a.frame} | {a.draw} | {a.quads:0} | {a.area:0} |"));
             Console.WriteLine(string.Create(culture, $"| {name} | bare raylib | {b.frame} | - | {b.quads:0} | {b.area:0} |"));
             Console.WriteLine(string.Create(culture, $"| {name} | ratio game / bare | {a.median / b.median:0.00}x | | | |"));

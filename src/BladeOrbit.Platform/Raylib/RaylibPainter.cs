@@ -41,10 +41,14 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         quadArea = 0;
     }
 
-    void Count(float w, float h)
+    // Only the part inside the canvas is filled (the scissor cuts the rest); a turned sprite is
+    // taken as its unturned rectangle.
+    void Count(float x, float y, float w, float h)
     {
         quads++;
-        quadArea += MathF.Abs(w * h) * box.scale * box.scale;
+        float x0 = MathF.Max(0f, MathF.Min(x, x + w)), x1 = MathF.Min(RenderWorld.REFERENCE_WIDTH, MathF.Max(x, x + w));
+        float y0 = MathF.Max(0f, MathF.Min(y, y + h)), y1 = MathF.Min(box.canvasHeight, MathF.Max(y, y + h));
+        if (x1 > x0 && y1 > y0) quadArea += (x1 - x0) * (y1 - y0) * box.scale * box.scale;
     }
 
     public RaylibPainter()
@@ -138,7 +142,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             var src = new RlRect(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
             var dst = new RlRect((p.X - cp.X) * k + halfW, canvasHeight - ((p.Y - cp.Y) * k + halfH), dw, dh);
             RL.DrawTexturePro(tex, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
-            Count(dw, dh);
+            Count(dst.X - px * dw, dst.Y - (1f - py) * dh, dw, dh);
         }
     }
 
@@ -273,7 +277,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         if (!textured) { RL.DrawRectangleRec(new RlRect(dx, dy, dw, dh), col); return; }
         var src = new RlRect(sx * tex.Width, sy * tex.Height, sw * tex.Width, sh * tex.Height);
         RL.DrawTexturePro(tex, src, new RlRect(dx, dy, dw, dh), Vector2.Zero, 0f, col);
-        Count(dw, dh);
+        Count(dx, dy, dw, dh);
     }
 
     // A pie cut from the rectangle: a fan of thin slices from the centre to the border.
