@@ -139,7 +139,8 @@ public static partial class WindowFrameBench
             RL.DrawRectangle(0, 0, WIDTH, HEIGHT, new Color(40, 60, 80, 255));
             for (int i = 0; i < quads; i++)
             {
-                var tex = textures[i & 3];
+                // in runs of one picture, as the game's sorted sprites mostly come: a batch per run
+                var tex = textures[i * textures.Length / quads];
                 RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(at[i].X, at[i].Y, side, side),
                     new Vector2(side * 0.5f, side * 0.5f), (f + i) * 0.5f, Color.White);
             }
