@@ -6,7 +6,9 @@ public static class Program
 {
     // `--check` runs the agreement checks alone; `--alloc-report [frames] [--calm]` measures what a stress
     // frame allocates and by which types; `--breakdown` times parts of a
-    // stress frame; `--spin frame|contact|queries [seconds]` repeats one of them for a profiler; anything else goes to BenchmarkDotNet.
+    // stress frame; `--window-frame GAME.dll [BEFORE.dll] [frames]` times the window frame against a bare
+    // raylib program (under xvfb-run); `--startup GAME.dll [BEFORE.dll] [runs]` times start-up in fresh
+    // processes, cold and warm; `--spin frame|contact|queries [seconds]` repeats one of them for a profiler; anything else goes to BenchmarkDotNet.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--check")
@@ -18,6 +20,14 @@ public static class Program
             Console.WriteLine(bots);
             return contact.agree && bots.StartsWith(BotProbes.AGREE, StringComparison.Ordinal) ? 0 : 1;
         }
+        if (args.Length > 1 && args[0] == "--window-frame")
+            return WindowFrameBench.Run(args[1], args.Length > 2 && args[2].EndsWith(".dll", StringComparison.Ordinal) ? args[2] : null,
+                args.Length > 2 && int.TryParse(args[^1], out int frames) ? frames : 1200);
+        if (args.Length > 1 && args[0] == "--startup")
+            return StartupProcessBench.Run(args[1], args.Length > 2 && args[2].EndsWith(".dll", StringComparison.Ordinal) ? args[2] : null,
+                args.Length > 2 && int.TryParse(args[^1], out int runs) ? runs : 5);
+        if (args.Length > 3 && args[0] == "--bare-window")
+            return WindowFrameBench.Bare(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]));
         if (args.Length > 0 && args[0] == "--breakdown") return FrameBreakdown.Run();
         if (args.Length > 1 && args[0] == "--spin") return FrameBreakdown.Spin(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
         if (args.Length > 0 && args[0] == "--alloc-report")

@@ -11,8 +11,9 @@ using Image = BladeOrbit.Platform.Ui.Image;
 
 namespace BladeOrbit.Platform.Raylib;
 
-// Draws the world through the main camera and then the canvases, into the current target
-// (the canvas texture, y down from the top). Textures are made from sprite pixels on first use.
+// Draws the world through the main camera and then the canvases in canvas pixels (y down from
+// the top); the caller's 2D transform scales them into the letterbox, so every picture is
+// sampled once, at the window's own resolution. Textures are made from sprite pixels on first use.
 internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 {
     const int FONT_BASE_SIZE = 96;
@@ -23,6 +24,32 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
     readonly List<TextureBox> uploaded = new(256);
     Font font;
     bool ownFont;
+
+    // Where the canvas sits in the target this frame: scissor rectangles and text positions
+    // are in the target's pixels.
+    Letterbox box;
+
+    // Textured quads drawn this frame and their summed area in target pixels (the frame bench
+    // draws as many, as large, in a bare program).
+    public int quads { get; private set; }
+    public double quadArea { get; private set; }
+
+    public void BeginFrame(Letterbox box)
+    {
+        this.box = box;
+        quads = 0;
+        quadArea = 0;
+    }
+
+    // Only the part inside the canvas is filled (the scissor cuts the rest); a turned sprite is
+    // taken as its unturned rectangle.
+    void Count(float x, float y, float w, float h)
+    {
+        quads++;
+        float x0 = MathF.Max(0f, MathF.Min(x, x + w)), x1 = MathF.Min(RenderWorld.REFERENCE_WIDTH, MathF.Max(x, x + w));
+        float y0 = MathF.Max(0f, MathF.Min(y, y + h)), y1 = MathF.Min(box.canvasHeight, MathF.Max(y, y + h));
+        if (x1 > x0 && y1 > y0) quadArea += (x1 - x0) * (y1 - y0) * box.scale * box.scale;
+    }
 
     public RaylibPainter()
     {
@@ -85,7 +112,8 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
     public void DrawWorld(RenderWorld world, int canvasHeight)
     {
         var cam = world.mainCamera;
-        RL.ClearBackground(ToRl(cam != null ? cam.backgroundColor : Color.black));
+        // the canvas only: the bars around it stay black
+        RL.DrawRectangle(0, 0, RenderWorld.REFERENCE_WIDTH, canvasHeight, ToRl(cam != null ? cam.backgroundColor : Color.black));
         if (cam == null) return;
         float k = cam.pixelsPerUnit;
         var shake = world.effects.shakeOffset;
@@ -115,6 +143,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             var src = new RlRect(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
             var dst = new RlRect((p.X - cp.X) * k + halfW, canvasHeight - ((p.Y - cp.Y) * k + halfH), dw, dh);
             RL.DrawTexturePro(tex, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
+            Count(dst.X - px * dw, dst.Y - (1f - py) * dh, dw, dh);
         }
         DrawEffects(world.effects, cp, k, halfW, halfH, canvasHeight);
     }
@@ -193,7 +222,6 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
                 if (!n.clip.Overlaps(n.rect)) continue;
                 if (!scissor || !Same(current, n.clip))
                 {
-                    if (scissor) RL.EndScissorMode();
                     BeginScissor(n.clip, canvasHeight);
                     current = n.clip;
                     scissor = true;
@@ -201,7 +229,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             }
             else if (scissor)
             {
-                RL.EndScissorMode();
+                ScissorToCanvas();
                 scissor = false;
             }
             if (g is Image img) DrawImage(img, n.rect, c, canvasHeight);
@@ -224,17 +252,34 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
                 if (editing && field.CaretOn(now)) FillRect(caret, c, canvasHeight);
             }
         }
-        if (scissor) RL.EndScissorMode();
+        if (scissor) ScissorToCanvas();
     }
 
     static bool Same(Ui.Rect a, Ui.Rect b) => a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
 
-    // Canvas pixels (y up) to the target's pixels (y down), whole pixels covering the rectangle.
-    static void BeginScissor(Ui.Rect r, int canvasHeight)
+    // Nothing lands in the bars: the canvas is the outermost clip.
+    public void ScissorToCanvas()
     {
-        int x0 = (int)MathF.Floor(r.x), x1 = (int)MathF.Ceiling(r.xMax);
-        int top = (int)MathF.Floor(canvasHeight - r.yMax), bottom = (int)MathF.Ceiling(canvasHeight - r.y);
+        int x0 = (int)MathF.Round(box.x), y0 = (int)MathF.Round(box.y);
+        RL.BeginScissorMode(x0, y0, (int)MathF.Round(box.x + box.width) - x0, (int)MathF.Round(box.y + box.height) - y0);
+    }
+
+    // Canvas pixels (y up) to the target's pixels (y down), whole pixels covering the rectangle,
+    // kept inside the canvas.
+    void BeginScissor(Ui.Rect r, int canvasHeight)
+    {
+        var a = box.CanvasToWindow(MathF.Max(0f, r.x), MathF.Max(0f, canvasHeight - r.yMax));
+        var b = box.CanvasToWindow(MathF.Min(RenderWorld.REFERENCE_WIDTH, r.xMax), MathF.Min(canvasHeight, canvasHeight - r.y));
+        int x0 = (int)MathF.Floor(a.X), x1 = (int)MathF.Ceiling(b.X);
+        int top = (int)MathF.Floor(a.Y), bottom = (int)MathF.Ceiling(b.Y);
         RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    // Glyphs start on whole pixels of the target, where they are sharpest.
+    Vector2 Snap(float x, float y)
+    {
+        float s = box.scale > 0f ? box.scale : 1f;
+        return new Vector2(MathF.Round(x * s) / s, MathF.Round(y * s) / s);
     }
 
     static void FillRect(Ui.Rect r, Color c, int canvasHeight)
@@ -287,6 +332,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         if (!textured) { RL.DrawRectangleRec(new RlRect(dx, dy, dw, dh), col); return; }
         var src = new RlRect(sx * tex.Width, sy * tex.Height, sw * tex.Width, sh * tex.Height);
         RL.DrawTexturePro(tex, src, new RlRect(dx, dy, dw, dh), Vector2.Zero, 0f, col);
+        Count(dx, dy, dw, dh);
     }
 
     // A pie cut from the rectangle: a fan of thin slices from the centre to the border.
@@ -382,7 +428,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
                 var run = runs[i];
                 var rc = c;
                 if (run.hasColor) { rc.r = run.color.r; rc.g = run.color.g; rc.b = run.color.b; rc.a = c.a * run.color.a; }
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                var at = Snap(x, y);
                 fixed (byte* p = run.utf8)
                 {
                     if (outlined)

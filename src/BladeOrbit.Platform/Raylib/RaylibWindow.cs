@@ -4,21 +4,21 @@ using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Storage;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlRect = Raylib_cs.Rectangle;
 using Raylib_cs;
 
 namespace BladeOrbit.Platform.Raylib;
 
-// The desktop window: draws the scene into a 1080-wide canvas texture, scales that into the
-// window with bars where the shape does not fit, and reads mouse, touch and keyboard from it.
+// How the window is opened: from the settings file and the command line.
+public readonly record struct WindowOptions(bool multisampling = false, bool uncapped = false);
+
+// The desktop window: draws the scene straight into the window, scaled into the 9:16 letterbox
+// with black bars where the shape does not fit, and reads mouse, touch and keyboard from it.
 // A window taller than 9:16 gets a taller canvas instead of bars top and bottom.
 public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposable
 {
-    const int MAX_CANVAS_HEIGHT = RenderWorld.REFERENCE_WIDTH * 3;
     const float MAX_FRAME_TIME = 0.1f;
 
-    RenderTexture2D canvas;
-    int canvasHeight;
+    Letterbox box;
     readonly RaylibPainter painter;
     const int MAX_GAMEPADS = 4;
     // The smallest part of a stored window that must lie on a monitor for it to be put back there.
@@ -34,20 +34,28 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     public string screenshotError { get; private set; }
     public bool screenshotWritten { get; private set; }
 
-    public RaylibWindow(int width = 540, int height = 960, string title = "Blade Orbit", WindowPlacement placement = default)
+    // The last frame's drawing (step 7, buffer swap included) and what it drew.
+    public double drawMilliseconds { get; private set; }
+    public int quadsDrawn => painter.quads;
+    public double quadArea => painter.quadArea;
+
+    public RaylibWindow(WindowOptions options, int width = 540, int height = 960, string title = "Blade Orbit", WindowPlacement placement = default)
     {
         RL.SetTraceLogLevel(TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         // Without a display nothing after this would work; a raw crash would say nothing.
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         RL.SetWindowMinSize(180, 320);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(options.uncapped ? 0 : 60);
         // Escape belongs to the game (back, close popup); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
         Restore(placement);
         painter = new RaylibPainter();
-        EnsureCanvas(RenderWorld.REFERENCE_HEIGHT);
+        box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     public bool closeRequested => RL.WindowShouldClose();
@@ -136,46 +144,12 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         }
     }
 
-    int WantedCanvasHeight()
-    {
-        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
-        int tall = (int)MathF.Round(RenderWorld.REFERENCE_WIDTH * (float)h / w);
-        return Math.Clamp(tall, RenderWorld.REFERENCE_HEIGHT, MAX_CANVAS_HEIGHT);
-    }
-
-    void EnsureCanvas(int height)
-    {
-        if (height == canvasHeight && canvas.Id != 0) return;
-        if (canvas.Id != 0) RL.UnloadRenderTexture(canvas);
-        canvas = RL.LoadRenderTexture(RenderWorld.REFERENCE_WIDTH, height);
-        RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        canvasHeight = height;
-    }
-
-    // Where the canvas lands in the window.
-    RlRect Destination()
-    {
-        float sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
-        float s = MathF.Min(sw / RenderWorld.REFERENCE_WIDTH, sh / canvasHeight);
-        float w = RenderWorld.REFERENCE_WIDTH * s, h = canvasHeight * s;
-        return new RlRect((sw - w) * 0.5f, (sh - h) * 0.5f, w, h);
-    }
-
-    Vector2 WindowToCanvas(Vector2 p)
-    {
-        var d = Destination();
-        float s = d.Width / RenderWorld.REFERENCE_WIDTH;
-        if (s <= 0) return Vector2.Zero;
-        return new Vector2((p.X - d.X) / s, canvasHeight - (p.Y - d.Y) / s);
-    }
-
     // Frame step 1.
     public void Poll(InputState state, Scene scene)
     {
         var world = RenderWorld.Of(scene);
-        int wanted = WantedCanvasHeight();
-        if (wanted != canvasHeight) EnsureCanvas(wanted);
-        world.SetScreenSize(RenderWorld.REFERENCE_WIDTH, canvasHeight);
+        box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        world.SetScreenSize(RenderWorld.REFERENCE_WIDTH, box.canvasHeight);
 
         bool mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         bool mousePressed = RL.IsMouseButtonPressed(MouseButton.Left);
@@ -183,7 +157,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         // the first real touch, where a touch screen reports one and the mouse is not in use
         Vector2 windowPos = touches > 0 && !mouseDown ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         bool down = mouseDown || touches > 0;
-        state.FeedPointer(WindowToCanvas(windowPos), down, mousePressed);
+        state.FeedPointer(box.WindowToCanvas(windowPos), down, mousePressed);
 
         state.FeedFocus(RL.IsWindowFocused());
 
@@ -258,21 +232,25 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     public void DrawFrame(Scene scene)
     {
         var world = RenderWorld.Of(scene);
-        // A held frame (the hit-stop) shows the last picture again; the scene has moved on.
+        // A held frame (the hit-stop) shows the picture of its first frame again; the scene has moved on.
         bool held = world.effects.holding;
         world.effects.Advance(frameTime);
-        if (!held)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (held && !holdPainted)
         {
-            RL.BeginTextureMode(canvas);
-            painter.DrawWorld(world, canvasHeight);
-            painter.DrawUi(world, canvasHeight);
+            EnsureHoldPicture();
+            RL.BeginTextureMode(holdPicture);
+            RL.ClearBackground(RlColor.Black);
+            Paint(world);
             RL.EndTextureMode();
         }
-
+        holdPainted = held;
         RL.BeginDrawing();
         RL.ClearBackground(RlColor.Black);
-        RL.DrawTexturePro(canvas.Texture, new RlRect(0, 0, RenderWorld.REFERENCE_WIDTH, -canvasHeight), Destination(), Vector2.Zero, 0f, RlColor.White);
+        if (held) RL.DrawTextureRec(holdPicture.Texture, new Raylib_cs.Rectangle(0, 0, holdPicture.Texture.Width, -holdPicture.Texture.Height), Vector2.Zero, RlColor.White);
+        else Paint(world);
         RL.EndDrawing();
+        drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
         if (captureThisFrame && screenshotPath != null)
         {
@@ -283,16 +261,46 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         }
     }
 
-    // When the window was closed before the last frame: the canvas still holds the last picture.
-    public void CaptureFromCanvas()
+    // The window-sized picture a hit-stop holds, made on first need and when the window's size changes.
+    RenderTexture2D holdPicture;
+    bool holdPainted;
+
+    void EnsureHoldPicture()
+    {
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        if (holdPicture.Id != 0 && holdPicture.Texture.Width == w && holdPicture.Texture.Height == h) return;
+        if (holdPicture.Id != 0) RL.UnloadRenderTexture(holdPicture);
+        holdPicture = RL.LoadRenderTexture(w, h);
+    }
+
+    // World then UI in canvas pixels, through a transform that puts the canvas in the letterbox.
+    void Paint(RenderWorld world)
+    {
+        painter.BeginFrame(box);
+        painter.ScissorToCanvas();
+        RL.BeginMode2D(new Raylib_cs.Camera2D(new Vector2(box.x, box.y), Vector2.Zero, 0f, box.scale));
+        painter.DrawWorld(world, box.canvasHeight);
+        painter.DrawUi(world, box.canvasHeight);
+        RL.EndMode2D();
+        RL.EndScissorMode();
+    }
+
+    // When the window was closed before the last frame: the scene is drawn once more, off screen.
+    public void CaptureAfterClose(Scene scene)
     {
         if (screenshotPath == null || screenshotWritten) return;
-        var img = RL.LoadImageFromTexture(canvas.Texture);
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        var target = RL.LoadRenderTexture(w, h);
+        if (target.Id == 0) { screenshotError = "could not capture the last frame"; return; }
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(RlColor.Black);
+        Paint(RenderWorld.Of(scene));
+        RL.EndTextureMode();
+        var img = RL.LoadImageFromTexture(target.Texture);
         RL.ImageFlipVertical(&img);
-        var d = Destination();
-        RL.ImageResize(&img, Math.Max(1, (int)d.Width), Math.Max(1, (int)d.Height));
         Save(img);
         RL.UnloadImage(img);
+        RL.UnloadRenderTexture(target);
     }
 
     // Written beside the target under a temporary name, then renamed over it.
@@ -321,8 +329,8 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     {
         if (disposed) return;
         disposed = true;
+        if (holdPicture.Id != 0) RL.UnloadRenderTexture(holdPicture);
         painter.Dispose();
-        if (canvas.Id != 0) RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();
     }
 }

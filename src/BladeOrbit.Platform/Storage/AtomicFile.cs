@@ -10,7 +10,11 @@ public static class AtomicFile
 
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
+
+    // durable: false skips the flush to the disk, for files that carry their own checksum and
+    // can be made again (caches); the rename still keeps a reader from seeing half a file.
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         string dir = Path.GetDirectoryName(path);
         string temp = Path.Combine(dir, TempName(Path.GetFileName(path)));
@@ -18,9 +22,8 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = Utf8NoBom.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
+                fs.Write(bytes);
+                if (durable) fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
         }

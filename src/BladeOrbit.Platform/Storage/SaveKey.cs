@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace BladeOrbit.Platform.Storage;
@@ -29,24 +28,9 @@ public static class SaveKey
         return Convert.FromBase64String(DEFAULT_KEY_BASE64);
     }
 
-    // Every way the file can be wrong is the player's setting being wrong: it is named, never
-    // taken for an unwritable folder or silently skipped.
     static string ReadSetting(string settingsPath)
     {
-        JsonObject obj;
-        try
-        {
-            var root = JsonNode.Parse(DataFolder.ReadBounded(settingsPath), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
-            obj = root as JsonObject ?? throw new InvalidDataException($"{settingsPath}: expected a JSON object");
-            _ = obj.Count;
-        }
-        catch (JsonException e) { throw new InvalidDataException($"{settingsPath}: not valid JSON ({e.Message})"); }
-        catch (ArgumentException) { throw new InvalidDataException($"{settingsPath}: a setting is given more than once"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{settingsPath}: cannot be read ({e.Message})");
-        }
-        var node = obj[SETTINGS_FIELD];
+        var node = SettingsFile.Read(settingsPath)[SETTINGS_FIELD];
         if (node == null) return null;
         if (node is JsonValue v && v.TryGetValue(out string s) && !string.IsNullOrWhiteSpace(s)) return s;
         throw new InvalidDataException($"{settingsPath}: \"{SETTINGS_FIELD}\" must be a base64 text of {KEY_BYTES} bytes");

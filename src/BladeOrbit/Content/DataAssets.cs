@@ -19,6 +19,8 @@ public static partial class DataAssets
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         WriteIndented = true,
         Converters = { new StrictEnumConverterFactory() },
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+            DataAssetJson.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     // folder: null for the shipped assets next to the executable; tests pass their own.

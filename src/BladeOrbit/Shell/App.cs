@@ -53,6 +53,8 @@ public sealed class App
             return 2;
         }
         var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
+        var cacheFolder = RecipeCache.ResolveFolder(options.dataDir, getEnv);
+        if (cacheFolder != null) app.cache = new RecipeCache(cacheFolder);
         if (!app.OpenStorage(stderr, getEnv)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
@@ -97,10 +99,13 @@ public sealed class App
 
     public GameSession session { get; private set; }
 
+    // Pictures and sounds made in an earlier run; null when there is no home for them.
+    public RecipeCache cache { get; private set; }
+
     // The game opens on the home screen; a developer scene replaces it when asked for.
     void BuildStartScene(bool withPixels)
     {
-        art = ArtLibrary.Build(withPixels);
+        art = artReady?.GetAwaiter().GetResult() ?? ArtLibrary.Build(withPixels, withPixels ? cache : null);
         if (options.checkInvariants || options.autoplay) new InvariantChecker().Attach(scene);
         var today = new SystemLocalDate();
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
@@ -117,6 +122,7 @@ public sealed class App
     SecurePrefs secure;
     DesktopSettings desktop;
     Task<SoundSet> sounds;
+    Task<ArtLibrary> artReady;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
     Action<string> notice;
@@ -267,29 +273,57 @@ public sealed class App
         }
     }
 
-    // --fps-report: how long each frame took on this machine, kept without allocating.
-    float[] frameMs;
+    // --fps-report: how long each frame took on this machine, kept without allocating. In the
+    // window the drawing (step 7 with the buffer swap) is kept apart from the rest of the frame.
+    const int FRAME_SAMPLES = 1 << 16;
+    float[] frameMs, drawMs;
     int frameSamples;
+    double quadSum, quadAreaSum, firstFrameMs;
+    RaylibWindow timedWindow;
 
     void StepTimed(float dt)
     {
         if (!options.fpsReport) { scene.Step(dt); return; }
-        frameMs ??= new float[1 << 16];
+        frameMs ??= new float[FRAME_SAMPLES];
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         scene.Step(dt);
-        frameMs[frameSamples++ & (frameMs.Length - 1)] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        int slot = frameSamples++ & (FRAME_SAMPLES - 1);
+        frameMs[slot] = (float)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (frameSamples == 1) firstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (timedWindow == null) return;
+        drawMs ??= new float[FRAME_SAMPLES];
+        drawMs[slot] = (float)timedWindow.drawMilliseconds;
+        quadSum += timedWindow.quadsDrawn;
+        quadAreaSum += timedWindow.quadArea;
     }
 
     void ReportFrameTimes(TextWriter output)
     {
         if (!options.fpsReport || frameSamples == 0) return;
-        int n = Math.Min(frameSamples, frameMs.Length);
-        var sorted = frameMs.AsSpan(0, n).ToArray();
-        Array.Sort(sorted);
-        float Pick(double q) => sorted[Math.Min(n - 1, (int)(q * n))];
+        int n = Math.Min(frameSamples, FRAME_SAMPLES);
+        var frames = Sorted(frameMs, n);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames {n}: median {Pick(0.5):0.000} ms, 99th percentile {Pick(0.99):0.000} ms, worst {sorted[n - 1]:0.000} ms"));
+            $"frames {n}: median {Pick(frames, 0.5):0.000} ms, 99th percentile {Pick(frames, 0.99):0.000} ms, worst {frames[n - 1]:0.000} ms"));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"first frame done {firstFrameMs:0} ms after the process started{(art?.fromCache == true ? " (pictures from the cache)" : "")}"));
+        if (drawMs == null) return;
+        var draw = Sorted(drawMs, n);
+        var rest = new float[n];
+        for (int i = 0; i < n; i++) rest[i] = frameMs[i] - drawMs[i];
+        Array.Sort(rest);
+        double quads = quadSum / frameSamples;
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"drawing: median {Pick(draw, 0.5):0.000} ms, 99th percentile {Pick(draw, 0.99):0.000} ms; simulation and the rest: median {Pick(rest, 0.5):0.000} ms, 99th percentile {Pick(rest, 0.99):0.000} ms; {quads:0} textured quads a frame, {(quads > 0 ? quadAreaSum / quadSum : 0):0} px each"));
     }
+
+    static float[] Sorted(float[] samples, int n)
+    {
+        var sorted = samples.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    static float Pick(float[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
     public int RunHeadless(TextWriter stderr)
     {
@@ -310,12 +344,17 @@ public sealed class App
         audio = new RaylibAudio();
         // Sound is synthesized while the window and the pictures start; with no device (headless
         // too) nothing is heard, so nothing is made.
-        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
+        if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Load(cache));
         desktop = DesktopSettings.Load(secure.folder);
-        using (var window = new RaylibWindow(placement: desktop.window))
+        var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
+        // The pictures are made (or read from the cache) while the window opens.
+        artReady = Task.Run(() => ArtLibrary.Build(true, cache));
+        using (var window = new RaylibWindow(windowOptions, placement: desktop.window))
         {
-            window.SetFrameRate(desktop.frameRate);
-            desktop.changed += () => window.SetFrameRate(desktop.frameRate);
+            timedWindow = window;
+            // --uncapped is for measuring: it overrides the frame-rate setting.
+            if (!options.uncapped) window.SetFrameRate(desktop.frameRate);
+            desktop.changed += () => { if (!options.uncapped) window.SetFrameRate(desktop.frameRate); };
             window.placementChanged += () => { desktop.window = window.placement; desktop.Save(); };
             scene.inputSource = window;
             scene.renderer = window;
@@ -332,7 +371,7 @@ public sealed class App
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
                 StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
             }
-            if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();
+            if (options.screenshot != null && !window.screenshotWritten) window.CaptureAfterClose(scene);
             desktop.window = window.placement;
             desktop.Save();
             status = Status();

@@ -19,6 +19,7 @@ public sealed record AppOptions
     public bool checkInvariants { get; init; }
     public int? botReport { get; init; }
     public bool fpsReport { get; init; }
+    public bool uncapped { get; init; }
 
     public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -34,7 +35,8 @@ public sealed record AppOptions
         "  --matches N           with --autoplay: stop after N finished matches\n" +
         "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +
         "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
-        "  --fps-report          print the median and 99th-percentile frame time at exit\n" +
+        "  --fps-report          print the median and 99th-percentile frame time at exit (window: drawing and the rest apart)\n" +
+        "  --uncapped            window mode: no frame cap and no vsync, so frame times can be measured\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -52,7 +54,7 @@ public sealed record AppOptions
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
             bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report";
-            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report";
+            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report" or "--uncapped";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
             if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
@@ -72,6 +74,7 @@ public sealed record AppOptions
                 case "--autoplay": options = options with { autoplay = true }; break;
                 case "--check-invariants": options = options with { checkInvariants = true }; break;
                 case "--fps-report": options = options with { fpsReport = true }; break;
+                case "--uncapped": options = options with { uncapped = true }; break;
                 case "--bot-report":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int perBand) || perBand < 1)
                         return Fail(out error, $"--bot-report needs a whole number of matches per band (1 or more), not '{value}'");
@@ -115,6 +118,8 @@ public sealed record AppOptions
         if (help) return ParseOutcome.Help;
         if (options.matches.HasValue && !options.autoplay)
             return Fail(out error, "--matches counts the matches of --autoplay; give --autoplay too");
+        if (options.headless && options.uncapped)
+            return Fail(out error, "--uncapped is for the window; headless frames are never capped");
         if (options.headless && options.screenshot != null)
             return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
         return ParseOutcome.Run;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Collections.Frozen;
 using System.Runtime.ExceptionServices;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
 using BladeOrbit.Shop;
 using SkiaSharp;
 
@@ -48,6 +49,10 @@ public sealed class ArtLibrary
 
     public static IReadOnlyList<string> Keys => KEYS;
 
+    // Bump when any drawing code changes: pictures cached from an older drawing are then made afresh.
+    public const int DRAWING_VERSION = 1;
+    public const string CACHE_NAME = "pictures";
+
     public static string KnifeKey(KnifeType type) => "blade/" + type;
     public static string MaskKey(MaskType type) => "face/" + type;
     public static string FlagKey(string code) => "flag/" + code;
@@ -56,10 +61,13 @@ public sealed class ArtLibrary
     readonly Sprite[] knives, masks;
     readonly Sprite placeholderFlag;
     public readonly bool hasPixels;
+    // The pixels came from the disk cache rather than from drawing.
+    public readonly bool fromCache;
 
-    ArtLibrary(Sprite[] all, bool hasPixels)
+    ArtLibrary(Sprite[] all, bool hasPixels, bool fromCache = false)
     {
         this.hasPixels = hasPixels;
+        this.fromCache = fromCache;
         sprites = all.ToFrozenDictionary(s => s.name, StringComparer.Ordinal);
         knives = Enum.GetValues<KnifeType>().Select(t => sprites[KnifeKey(t)]).ToArray();
         masks = Enum.GetValues<MaskType>().Select(t => sprites[MaskKey(t)]).ToArray();
@@ -79,7 +87,8 @@ public sealed class ArtLibrary
         return list.ToArray();
     }
 
-    public static ArtLibrary Build(bool keepPixels)
+    // cache: where drawn pictures are kept between runs (null: always draw).
+    public static ArtLibrary Build(bool keepPixels, RecipeCache cache = null)
     {
         var result = new Sprite[ENTRIES.Length];
         if (!keepPixels)
@@ -93,6 +102,8 @@ public sealed class ArtLibrary
         }
 
         Lettering.EnsureLoaded();
+        byte[] recipe = cache != null ? RecipeHash() : null;
+        if (cache != null && FromCache(cache.TryReadMemory(CACHE_NAME, recipe), result)) return new ArtLibrary(result, true, true);
         try
         {
             // Largest pictures first, handed out one at a time, so no thread is left with a big one at the end.
@@ -110,7 +121,52 @@ public sealed class ArtLibrary
         {
             ExceptionDispatchInfo.Capture(ae.InnerExceptions[0]).Throw();
         }
+        cache?.Write(CACHE_NAME, recipe, ToPayload(result));
         return new ArtLibrary(result, true);
+    }
+
+    // Everything the pictures are made from besides the drawing code itself, which
+    // DRAWING_VERSION stands for: the drawing library, the font, each picture's key and size.
+    static byte[] RecipeHash()
+    {
+        using var r = new RecipeCache.Recipe();
+        r.Add(DRAWING_VERSION).Add(typeof(SKCanvas).Assembly.GetName().Version?.ToString() ?? "");
+        r.Add(File.ReadAllBytes(Lettering.FontPath));
+        foreach (var e in ENTRIES) r.Add(e.key).Add(e.width).Add(e.height).Add(e.pixelsPerUnit);
+        return r.Finish();
+    }
+
+    // The pictures' pixels one after another, in catalogue order; their sizes are in the recipe.
+    static byte[] ToPayload(Sprite[] sprites)
+    {
+        long total = 0;
+        foreach (var s in sprites) total += s.rgba.Length;
+        var payload = new byte[total];
+        long at = 0;
+        foreach (var s in sprites)
+        {
+            s.rgba.CopyTo(payload, at);
+            at += s.rgba.Length;
+        }
+        return payload;
+    }
+
+    static bool FromCache(ReadOnlyMemory<byte>? stored, Sprite[] result)
+    {
+        if (stored is not { } memory) return false;
+        var payload = memory.Span;
+        long total = 0;
+        foreach (var e in ENTRIES) total += (long)e.width * e.height * 4;
+        if (payload.Length != total) return false;
+        int at = 0;
+        for (int i = 0; i < ENTRIES.Length; i++)
+        {
+            var e = ENTRIES[i];
+            int n = e.width * e.height * 4;
+            result[i] = Sprite.FromRgba(e.key, e.width, e.height, payload.Slice(at, n).ToArray(), e.pixelsPerUnit);
+            at += n;
+        }
+        return true;
     }
 
     public Sprite Knife(KnifeType type)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BladeOrbit.Platform.Audio;
+using BladeOrbit.Platform.Storage;
 using BladeOrbit.Shell;
 
 namespace BladeOrbit.Content.Sound;
@@ -47,6 +48,78 @@ public static class SoundLibrary
 
     // Built once per process, on first use; start it early on a worker thread to hide the cost.
     public static SoundSet Shared => shared.Value;
+
+    // Bump when any synthesis code changes: sounds cached from an older version are then made afresh.
+    public const int SYNTHESIS_VERSION = 1;
+    public const string CACHE_NAME = "sounds";
+
+    // From the disk cache when it holds this version's sounds, else synthesized and stored there.
+    public static SoundSet Load(RecipeCache cache)
+    {
+        if (cache == null) return Build();
+        var watch = Stopwatch.StartNew();
+        var recipe = RecipeHash();
+        var cached = FromPayload(cache.TryRead(CACHE_NAME, recipe), watch);
+        if (cached != null) return cached;
+        var set = Build();
+        cache.Write(CACHE_NAME, recipe, ToPayload(set));
+        return set;
+    }
+
+    static byte[] RecipeHash()
+    {
+        using var r = new RecipeCache.Recipe();
+        r.Add(SYNTHESIS_VERSION).Add(ClipTypes.count);
+        for (int i = 0; i < ClipTypes.count; i++)
+        {
+            var (name, rate, frames) = LengthOf((ClipType)i);
+            r.Add(name).Add(rate).Add(frames);
+        }
+        return r.Finish();
+    }
+
+    // Each clip, then the two songs: sample rate, loops, sample count, then the samples.
+    static byte[] ToPayload(SoundSet set)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        foreach (var pcm in set.all)
+        {
+            w.Write(pcm.name);
+            w.Write(pcm.sampleRate);
+            w.Write(pcm.loops);
+            w.Write(pcm.samples.Length);
+            w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.samples.AsSpan()));
+        }
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    static SoundSet FromPayload(byte[] payload, Stopwatch watch)
+    {
+        if (payload == null) return null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(payload));
+            var all = new SoundPcm[ClipTypes.count + 2];
+            for (int i = 0; i < all.Length; i++)
+            {
+                string name = r.ReadString();
+                int rate = r.ReadInt32();
+                bool loops = r.ReadBoolean();
+                int count = r.ReadInt32();
+                if (count < 0 || (long)count * 2 > payload.Length) return null;
+                var samples = new short[count];
+                if (r.Read(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan())) != count * 2) return null;
+                all[i] = new SoundPcm(name, samples, rate, loops);
+            }
+            return new SoundSet(all[..ClipTypes.count], all[ClipTypes.count], all[ClipTypes.count + 1], watch.Elapsed.TotalMilliseconds);
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException)
+        {
+            return null;
+        }
+    }
 
     public static SoundSet Build()
     {

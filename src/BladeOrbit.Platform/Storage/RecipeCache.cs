@@ -1,0 +1,128 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace BladeOrbit.Platform.Storage;
+
+// Things the game makes at start (pictures, sounds) kept on disk between runs, each under the
+// hash of the recipe that made it. An entry is used only when its recipe hash matches and its
+// checksum holds; anything else (stale, damaged, cut short, unreadable) counts as missing and
+// is made again. The cache is a convenience: a folder that cannot be written costs only time.
+//
+// One file per name: "BOC1", the recipe hash (32 bytes), the payload length (8 bytes, little
+// endian), the payload, then SHA-256 over everything before it.
+public sealed class RecipeCache
+{
+    public const string CACHE_FOLDER_IN_DATA_DIR = ".cache";
+    static ReadOnlySpan<byte> Magic => "BOC1"u8;
+    const int HASH_BYTES = 32;
+    const int HEADER_BYTES = 4 + HASH_BYTES + 8;
+
+    public readonly string folder;
+
+    public RecipeCache(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("cache folder path is empty", nameof(folder));
+        this.folder = Path.GetFullPath(folder);
+    }
+
+    // Inside the data folder when --data-dir is given (a run that names its folder leaves
+    // nothing elsewhere), else $XDG_CACHE_HOME/blade-orbit, else ~/.cache/blade-orbit; null
+    // when there is no home to put it in.
+    public static string ResolveFolder(string dataDirArg, Func<string, string> getEnv = null)
+    {
+        getEnv ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrEmpty(dataDirArg)) return Path.Combine(Path.GetFullPath(dataDirArg), CACHE_FOLDER_IN_DATA_DIR);
+        // A relative XDG_CACHE_HOME is invalid by the base-directory rules and is ignored.
+        string xdg = getEnv("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, DataFolder.APP_FOLDER);
+        string home = getEnv("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", DataFolder.APP_FOLDER);
+    }
+
+    public string PathFor(string name) => Path.Combine(folder, name + ".bin");
+
+    // The payload stored for this recipe, or null.
+    public byte[] TryRead(string name, ReadOnlySpan<byte> recipeHash) => TryReadMemory(name, recipeHash) is { } m ? m.ToArray() : null;
+
+    // The same without copying the payload out of the file's bytes.
+    public ReadOnlyMemory<byte>? TryReadMemory(string name, ReadOnlySpan<byte> recipeHash)
+    {
+        if (recipeHash.Length != HASH_BYTES) throw new ArgumentException($"a recipe hash is {HASH_BYTES} bytes", nameof(recipeHash));
+        byte[] file;
+        try
+        {
+            string path = PathFor(name);
+            if (!File.Exists(path)) return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or OutOfMemoryException)
+        {
+            return null;
+        }
+        if (file.Length < HEADER_BYTES + HASH_BYTES || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        if (!file.AsSpan(4, HASH_BYTES).SequenceEqual(recipeHash)) return null;
+        long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4 + HASH_BYTES, 8));
+        if (length != file.Length - HEADER_BYTES - HASH_BYTES) return null;
+        Span<byte> sum = stackalloc byte[HASH_BYTES];
+        SHA256.HashData(file.AsSpan(0, file.Length - HASH_BYTES), sum);
+        if (!sum.SequenceEqual(file.AsSpan(file.Length - HASH_BYTES))) return null;
+        return new ReadOnlyMemory<byte>(file, HEADER_BYTES, (int)length);
+    }
+
+    // False when it could not be stored; the game goes on either way.
+    public bool Write(string name, ReadOnlySpan<byte> recipeHash, ReadOnlySpan<byte> payload)
+    {
+        if (recipeHash.Length != HASH_BYTES) throw new ArgumentException($"a recipe hash is {HASH_BYTES} bytes", nameof(recipeHash));
+        var file = new byte[HEADER_BYTES + payload.Length + HASH_BYTES];
+        Magic.CopyTo(file);
+        recipeHash.CopyTo(file.AsSpan(4));
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4 + HASH_BYTES), payload.Length);
+        payload.CopyTo(file.AsSpan(HEADER_BYTES));
+        SHA256.HashData(file.AsSpan(0, file.Length - HASH_BYTES), file.AsSpan(file.Length - HASH_BYTES));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(PathFor(name), file, durable: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    // A recipe hash from its parts, in order.
+    public sealed class Recipe : IDisposable
+    {
+        readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+
+        public Recipe Add(string text)
+        {
+            Add(text.Length);
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text));
+            return this;
+        }
+
+        public Recipe Add(long value)
+        {
+            Span<byte> b = stackalloc byte[8];
+            BinaryPrimitives.WriteInt64LittleEndian(b, value);
+            hash.AppendData(b);
+            return this;
+        }
+
+        public Recipe Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+        public Recipe Add(ReadOnlySpan<byte> bytes)
+        {
+            Add(bytes.Length);
+            hash.AppendData(bytes);
+            return this;
+        }
+
+        public byte[] Finish() => hash.GetHashAndReset();
+
+        public void Dispose() => hash.Dispose();
+    }
+}

@@ -1,0 +1,88 @@
+using BladeOrbit.Content.Art;
+using BladeOrbit.Content.Sound;
+using BladeOrbit.Platform.Storage;
+using BladeOrbit.Tests.Platform.Storage;
+
+namespace BladeOrbit.Tests.Content.Art;
+
+// The pictures and sounds kept between runs: a hit must be exactly what drawing gives, and
+// anything wrong with the stored entry must end in a fresh drawing, never in odd pixels.
+[Collection(DrawnArtCollection.NAME)]
+public sealed class ArtCacheTests(DrawnArt art)
+{
+    readonly ArtLibrary fresh = art.lib;
+
+    void AssertSamePixels(ArtLibrary built)
+    {
+        Assert.True(built.hasPixels);
+        foreach (var key in ArtLibrary.Keys)
+            Assert.True(fresh.Get(key).rgba.AsSpan().SequenceEqual(built.Get(key).rgba), $"picture '{key}' differs from a fresh drawing");
+    }
+
+    [Fact]
+    public void A_cache_hit_gives_the_same_pixels_as_drawing_afresh()
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        var first = ArtLibrary.Build(true, cache);
+        Assert.False(first.fromCache);
+        var second = ArtLibrary.Build(true, cache);
+        Assert.True(second.fromCache);
+        AssertSamePixels(second);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_or_stale_entry_is_drawn_again_and_replaced(bool stale)
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        ArtLibrary.Build(true, cache);
+        string path = cache.PathFor(ArtLibrary.CACHE_NAME);
+        var bytes = File.ReadAllBytes(path);
+        // a stale entry: another drawing version's recipe hash, with a checksum that holds
+        if (stale) cache.Write(ArtLibrary.CACHE_NAME, new byte[32], bytes.AsSpan(44, bytes.Length - 44 - 32));
+        else
+        {
+            bytes[bytes.Length / 2] ^= 0xFF;
+            File.WriteAllBytes(path, bytes);
+        }
+
+        var rebuilt = ArtLibrary.Build(true, cache);
+        Assert.False(rebuilt.fromCache);
+        AssertSamePixels(rebuilt);
+        Assert.True(ArtLibrary.Build(true, cache).fromCache);
+    }
+
+    [Fact]
+    public void With_no_writable_cache_folder_the_pictures_are_still_drawn()
+    {
+        using var tmp = new TempDataFolder();
+        File.WriteAllText(tmp.File("in-the-way"), "");
+        var cache = new RecipeCache(Path.Combine(tmp.File("in-the-way"), "cache"));
+        var built = ArtLibrary.Build(true, cache);
+        Assert.False(built.fromCache);
+        AssertSamePixels(built);
+    }
+
+    [Fact]
+    public void Cached_sounds_are_the_synthesized_samples()
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        var made = SoundLibrary.Load(cache);
+        var read = SoundLibrary.Load(cache);
+        Assert.NotSame(made, read);
+        var a = made.all.ToList();
+        var b = read.all.ToList();
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].name, b[i].name);
+            Assert.Equal(a[i].sampleRate, b[i].sampleRate);
+            Assert.Equal(a[i].loops, b[i].loops);
+            Assert.Equal(a[i].samples, b[i].samples);
+        }
+    }
+}
