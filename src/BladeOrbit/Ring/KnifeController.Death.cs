@@ -34,6 +34,7 @@ public partial class KnifeController
         // Asked before the death moves the ranking on: the crown is the leader's at this moment.
         if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
         MatchFx.Killed(killer, victim);
+        victim.killedBy = killer;
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
         MatchScreens.Of(victim.scene)?.AddKill(new KillData
@@ -44,6 +45,11 @@ public partial class KnifeController
             p2Name = victim.heroInfor?.heroName,
         });
     }
+
+    // Who settled this ring's last death (none for a death to the walls or the clock).
+    public KnifeController killedBy;
+    // The most kills one tally of this match counted together.
+    public int bestMultiKill;
 
     public void OnDie()
     {
@@ -204,6 +210,7 @@ public partial class KnifeController
         }
         EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
+        if (k > bestMultiKill) bestMultiKill = k;
         if (me && k > 1)
         {
             MatchScreens.Of(scene)?.ShowHighLight(k);

@@ -19,6 +19,8 @@ public sealed record AppOptions
     public bool checkInvariants { get; init; }
     public int? botReport { get; init; }
     public bool fpsReport { get; init; }
+    public string replay { get; init; }
+    public bool verify { get; init; }
 
     public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -35,6 +37,8 @@ public sealed record AppOptions
         "  --check-invariants    check the game's invariants at every end of frame; a broken one is an error\n" +
         "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
         "  --fps-report          print the median and 99th-percentile frame time at exit\n" +
+        "  --replay FILE         play a recorded match (the files in replays/ of the data folder)\n" +
+        "  --verify              with --headless --replay: check every stored hash; exit 0 if all match, else 1\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -51,8 +55,8 @@ public sealed record AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report";
-            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report";
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report" or "--replay";
+            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report" or "--verify";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
             if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
@@ -72,6 +76,11 @@ public sealed record AppOptions
                 case "--autoplay": options = options with { autoplay = true }; break;
                 case "--check-invariants": options = options with { checkInvariants = true }; break;
                 case "--fps-report": options = options with { fpsReport = true }; break;
+                case "--verify": options = options with { verify = true }; break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--replay needs a file");
+                    options = options with { replay = value };
+                    break;
                 case "--bot-report":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int perBand) || perBand < 1)
                         return Fail(out error, $"--bot-report needs a whole number of matches per band (1 or more), not '{value}'");
@@ -115,6 +124,10 @@ public sealed record AppOptions
         if (help) return ParseOutcome.Help;
         if (options.matches.HasValue && !options.autoplay)
             return Fail(out error, "--matches counts the matches of --autoplay; give --autoplay too");
+        if (options.verify && (options.replay == null || !options.headless))
+            return Fail(out error, "--verify checks a replay headless; give --headless --replay FILE");
+        if (options.replay != null && (options.autoplay || options.devScene != null))
+            return Fail(out error, "--replay plays a recorded match; it cannot be combined with --autoplay or --dev-scene");
         if (options.headless && options.screenshot != null)
             return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
         return ParseOutcome.Run;
