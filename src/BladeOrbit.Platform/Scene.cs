@@ -26,6 +26,8 @@ public sealed class Scene
     internal readonly List<Transform> roots = new(256);
     readonly List<GameObject> objects = new(1024);
     readonly List<Component> components = new(2048);
+    // Only components whose type has an Update or LateUpdate body, in creation order.
+    readonly List<Component> updaters = new(512), lateUpdaters = new(128);
     List<Component> startQueue = new(64), startSwap = new(64);
 
     public int errorCount { get; private set; }
@@ -89,6 +91,9 @@ public sealed class Scene
     {
         c.creationIndex = components.Count;
         components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.update) updaters.Add(c);
+        if (hooks.lateUpdate) lateUpdaters.Add(c);
     }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
@@ -123,10 +128,10 @@ public sealed class Scene
 
         // 3. Start, then Update, in creation order
         RunStarts();
-        int n = components.Count; // components created during Update first update next frame
+        int n = updaters.Count; // components created during Update first update next frame
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (!c.started || !c.isActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.Update on '{c.name}'", e); }
@@ -139,10 +144,10 @@ public sealed class Scene
         routines.ResumeTimed();
 
         // 6. LateUpdate
-        n = components.Count;
+        n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = lateUpdaters[i];
             if (!c.started || !c.isActiveAndEnabled) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.LateUpdate on '{c.name}'", e); }

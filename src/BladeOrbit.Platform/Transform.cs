@@ -16,6 +16,20 @@ public sealed class Transform
     float localAngleDeg;
     Vector3 localScaleV = Vector3.One;
 
+    // World pose cache. `stale`: something at or above this transform changed since its version
+    // was last read (and then everything below is stale too); each change seen fresh bumps the
+    // version, so whoever kept a version knows whether to recompute. Cached values are computed
+    // by the same arithmetic as uncached ones, so caching never changes a result.
+    bool stale = true;
+    int versionValue;
+    int lineageValue;
+    Vector3 worldPos, worldScale;
+    float worldAngle;
+    int posAt = -1, angleAt = -1, scaleAt = -1;
+    // The local angle's sine and cosine, two ways (the shape pose uses the paired form).
+    int trigBits, pairBits;
+    float cosV = 1f, sinV, pairCos = 1f, pairSin;
+
     internal Transform(GameObject go) { gameObject = go; }
 
     public Transform parent
@@ -28,16 +42,22 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public string name => gameObject.name;
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Vector3 localScale { get => localScaleV; set => localScaleV = value; }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
+    public Vector3 localScale { get => localScaleV; set { localScaleV = value; Changed(); } }
 
     // z angle in degrees of this transform relative to its parent
-    public float localEulerZ { get => localAngleDeg; set => localAngleDeg = value; }
+    public float localEulerZ { get => localAngleDeg; set { localAngleDeg = value; Changed(); } }
 
     public float eulerZ
     {
-        get => parentT == null ? localAngleDeg : parentT.eulerZ + localAngleDeg;
-        set => localAngleDeg = parentT == null ? value : value - parentT.eulerZ;
+        get
+        {
+            if (parentT == null) return localAngleDeg;
+            int v = version;
+            if (angleAt != v) { worldAngle = parentT.eulerZ + localAngleDeg; angleAt = v; }
+            return worldAngle;
+        }
+        set { localAngleDeg = parentT == null ? value : value - parentT.eulerZ; Changed(); }
     }
 
     public Vector3 lossyScale
@@ -45,15 +65,80 @@ public sealed class Transform
         get
         {
             if (parentT == null) return localScaleV;
-            var p = parentT.lossyScale;
-            return new Vector3(p.X * localScaleV.X, p.Y * localScaleV.Y, p.Z * localScaleV.Z);
+            int v = version;
+            if (scaleAt != v)
+            {
+                var p = parentT.lossyScale;
+                worldScale = new Vector3(p.X * localScaleV.X, p.Y * localScaleV.Y, p.Z * localScaleV.Z);
+                scaleAt = v;
+            }
+            return worldScale;
         }
     }
 
     public Vector3 position
     {
-        get => parentT == null ? localPos : parentT.TransformPoint(localPos);
-        set => localPos = parentT == null ? value : parentT.InverseTransformPoint(value);
+        get
+        {
+            if (parentT == null) return localPos;
+            int v = version;
+            if (posAt != v) { worldPos = parentT.TransformPoint(localPos); posAt = v; }
+            return worldPos;
+        }
+        set { localPos = parentT == null ? value : parentT.InverseTransformPoint(value); Changed(); }
+    }
+
+    // Changes whenever this transform or one above it moved, turned, scaled or changed parent.
+    internal int version
+    {
+        get
+        {
+            for (var t = this; t != null && t.stale; t = t.parentT) t.stale = false;
+            return versionValue;
+        }
+    }
+
+    // Changes whenever this transform or one above it changed parent.
+    internal int lineage => lineageValue;
+
+    void Changed()
+    {
+        if (stale) return;
+        stale = true;
+        versionValue++;
+        for (int i = 0; i < children.Count; i++) children[i].Changed();
+    }
+
+    void Reparented()
+    {
+        lineageValue++;
+        for (int i = 0; i < children.Count; i++) children[i].Reparented();
+    }
+
+    void Trig(out float cos, out float sin)
+    {
+        int bits = BitConverter.SingleToInt32Bits(localAngleDeg);
+        if (bits != trigBits)
+        {
+            float a = localAngleDeg * DEG;
+            cosV = MathF.Cos(a);
+            sinV = MathF.Sin(a);
+            trigBits = bits;
+        }
+        cos = cosV;
+        sin = sinV;
+    }
+
+    internal void SinCos(out float sin, out float cos)
+    {
+        int bits = BitConverter.SingleToInt32Bits(localAngleDeg);
+        if (bits != pairBits)
+        {
+            (pairSin, pairCos) = MathF.SinCos(localAngleDeg * DEG);
+            pairBits = bits;
+        }
+        sin = pairSin;
+        cos = pairCos;
     }
 
     public Vector2 position2 => new(position.X, position.Y);
@@ -65,8 +150,7 @@ public sealed class Transform
         while (t != null)
         {
             float x = p.X * t.localScaleV.X, y = p.Y * t.localScaleV.Y;
-            float a = t.localAngleDeg * DEG;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
+            t.Trig(out float c, out float s);
             p = new Vector3(x * c - y * s + t.localPos.X, x * s + y * c + t.localPos.Y, p.Z * t.localScaleV.Z + t.localPos.Z);
             t = t.parentT;
         }
@@ -107,7 +191,7 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 delta) => position += delta;
-    public void Rotate(float degreesZ) => localAngleDeg += degreesZ;
+    public void Rotate(float degreesZ) { localAngleDeg += degreesZ; Changed(); }
 
     public void SetParent(Transform newParent, bool worldPositionStays = true)
     {
@@ -123,16 +207,18 @@ public sealed class Transform
         parentT = newParent;
         newParent?.children.Add(this);
         if (newParent == null) gameObject.scene.AddRoot(this); else gameObject.scene.RemoveRoot(this);
+        Changed();
+        Reparented();
 
         if (worldPositionStays)
         {
             position = worldPos;
             eulerZ = worldAngle;
-            if (newParent == null) localScaleV = worldScale;
+            if (newParent == null) localScale = worldScale;
             else
             {
                 var ps = newParent.lossyScale;
-                localScaleV = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+                localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
             }
         }
         gameObject.RefreshHierarchyState();

@@ -21,6 +21,7 @@ public sealed class GameRun : IDisposable
     public readonly GameSession session;
     public string firstError;
     readonly string dir;
+    public string dataDir => dir;
 
     // `screen` is the canvas size a window would report (1080 wide, 1920 or more high).
     public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null, (int width, int height)? screen = null)

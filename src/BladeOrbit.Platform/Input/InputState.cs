@@ -15,9 +15,9 @@ public struct Touch
     public bool overUi;
 }
 
-// Keys the game reads for text entry and menus; the letters are read with Control held
-// (select all, copy, paste, cut).
-public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, A, C, V, X }
+// Keys the game reads for text entry, menus and steering. For text the letters are read with
+// Control held (select all, copy, paste, cut); held alone, WASD and the arrows steer.
+public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, Home, End, A, C, V, X, W, S, D, Space, F11 }
 
 // What the player's pointer and keyboard did this frame. The scene opens the frame, the source
 // feeds raw samples, and the scene closes it: EndFrame derives the touch phase and the buttons'
@@ -25,7 +25,7 @@ public enum Key { Backspace, Enter, Escape, Left, Right, Up, Down, Tab, Delete, 
 public sealed class InputState
 {
     const int MOUSE_BUTTONS = 3;
-    const int KEY_COUNT = (int)Key.X + 1;
+    const int KEY_COUNT = (int)Key.F11 + 1;
     const int MAX_TYPED = 32;
 
     // the primary pointer, as the game sees it
@@ -40,6 +40,9 @@ public sealed class InputState
     readonly bool[] buttonUp = new bool[MOUSE_BUTTONS];
 
     readonly bool[] keyPressed = new bool[KEY_COUNT];
+    readonly bool[] keyHeld = new bool[KEY_COUNT];
+    Vector2 stick;
+    bool focused = true, focusLostFlag;
     readonly char[] typed = new char[MAX_TYPED];
     int typedCount;
 
@@ -71,6 +74,16 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keyPressed[(int)key];
 
+    // Held this frame (pressed now or earlier and not yet released).
+    public bool GetKey(Key key) => keyHeld[(int)key];
+
+    // The first connected gamepad's left stick, each axis -1 to 1, y up; zero with no gamepad.
+    public Vector2 leftStick => stick;
+
+    // The window has the keyboard; focusLost is true on the frame it went away.
+    public bool windowFocused => focused;
+    public bool focusLost => focusLostFlag;
+
     // Modifier keys held this frame (Control stands for Command on a Mac keyboard too).
     public bool control { get; private set; }
     public bool shift { get; private set; }
@@ -87,6 +100,9 @@ public sealed class InputState
         rawCancel = false;
         rawHasPos = false;
         Array.Clear(keyPressed);
+        Array.Clear(keyHeld);
+        stick = Vector2.Zero;
+        focusLostFlag = false;
         control = shift = false;
         typedCount = 0;
         for (int i = 1; i < MOUSE_BUTTONS; i++) rawOtherButtons[i] = buttonHeld[i];
@@ -123,6 +139,19 @@ public sealed class InputState
     }
 
     public void FeedKey(Key key) => keyPressed[(int)key] = true;
+
+    // A key down this frame; the source feeds every held key every frame.
+    public void FeedKeyHeld(Key key) => keyHeld[(int)key] = true;
+
+    public void FeedStick(Vector2 value) =>
+        stick = new Vector2(Math.Clamp(value.X, -1f, 1f), Math.Clamp(value.Y, -1f, 1f));
+
+    // Losing focus also takes the press away, as the window can no longer see its release.
+    public void FeedFocus(bool hasFocus)
+    {
+        if (focused && !hasFocus) { focusLostFlag = true; rawCancel = true; }
+        focused = hasFocus;
+    }
 
     public void FeedModifiers(bool controlHeld, bool shiftHeld)
     {

@@ -15,7 +15,14 @@ public sealed class ScriptedInput : IInputSource
         public string chars;
         public Key? key;
         public bool control, shift;
+        public Key[] held;
+        public Vector2? stick;
+        public bool? focus;
     }
+
+    // Keys and stick stay as last set until changed, as a player's hand would.
+    Key[] heldKeys = [];
+    Vector2 stickNow;
 
     readonly Queue<FrameStep> steps = new();
     FrameStep direct;
@@ -54,6 +61,11 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    // From the next queued frame on these keys are held (none releases them all).
+    public ScriptedInput HoldKeys(params Key[] keys) { steps.Enqueue(new FrameStep { held = keys }); return this; }
+    public ScriptedInput Stick(Vector2 value) { steps.Enqueue(new FrameStep { stick = value }); return this; }
+    public ScriptedInput Focus(bool hasFocus) { steps.Enqueue(new FrameStep { focus = hasFocus }); return this; }
+
     // What Control+V pastes and where Control+C copies to.
     public readonly MemoryClipboard clipboard = new();
 
@@ -69,10 +81,14 @@ public sealed class ScriptedInput : IInputSource
         state.clipboard = clipboard;
         if (hasDirect) { Apply(state, direct); direct = default; hasDirect = false; }
         else if (steps.Count > 0) Apply(state, steps.Dequeue());
+        FeedHeld(state);
     }
 
-    static void Apply(InputState state, FrameStep s)
+    void Apply(InputState state, FrameStep s)
     {
+        if (s.held != null) heldKeys = s.held;
+        if (s.stick.HasValue) stickNow = s.stick.Value;
+        if (s.focus.HasValue) state.FeedFocus(s.focus.Value);
         if (s.cancel) state.FeedCancel();
         if (s.tap) state.FeedPointer(s.position ?? state.pointerPosition, false, pressedThisFrame: true);
         else if (s.down.HasValue) state.FeedPointer(s.position ?? state.pointerPosition, s.down.Value);
@@ -80,5 +96,11 @@ public sealed class ScriptedInput : IInputSource
         if (s.chars != null) foreach (char c in s.chars) state.FeedChar(c);
         if (s.key.HasValue) state.FeedKey(s.key.Value);
         state.FeedModifiers(s.control, s.shift);
+    }
+
+    void FeedHeld(InputState state)
+    {
+        foreach (var k in heldKeys) state.FeedKeyHeld(k);
+        state.FeedStick(stickNow);
     }
 }

@@ -18,9 +18,14 @@ public abstract class Collider2D : Component
     internal int poseStep = -1;      // the step whose pose `pose` holds
     internal bool inGrid;
     internal bool oversize;
+    internal int posedIndex;         // in the step's flat arrays
     internal int cx0, cy0;           // first grid cell, for pair dedupe
     internal int layerAtStep;
     internal Rigidbody2D body;       // attached body as of the last step
+    internal int bodyLineage = -1, bodyEpoch = -1;   // what `body` was looked up for
+    // What `pose` was built from: it is rebuilt only when one of these changed.
+    int poseVersion = -1;
+    Vector2 poseOffset, poseSize;
     internal int contactCount;
     internal int queryStamp;
     internal int hitSlot;
@@ -51,8 +56,15 @@ public abstract class Collider2D : Component
     // sizes follow the lossy scale, boxes turn with the world z angle.
     internal void ComputePose()
     {
+        var own = transform;
+        int version = own.version;
+        var size = shapeSize;
+        if (version == poseVersion && offset == poseOffset && size == poseSize) return;
+        poseVersion = version;
+        poseOffset = offset;
+        poseSize = size;
         float px = offset.X, py = offset.Y, angle = 0f, sx = 1f, sy = 1f;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = own; t != null; t = t.parent)
         {
             var s = t.localScale;
             var lp = t.localPosition;
@@ -60,7 +72,7 @@ public abstract class Collider2D : Component
             float x = px * s.X, y = py * s.Y;
             if (a != 0f)
             {
-                var (sin, cos) = MathF.SinCos(a * ShapeMath.DEG);
+                t.SinCos(out float sin, out float cos);
                 px = x * cos - y * sin + lp.X;
                 py = x * sin + y * cos + lp.Y;
             }
@@ -76,6 +88,24 @@ public abstract class Collider2D : Component
         BuildPose(ref pose, px, py, angle, MathF.Abs(sx), MathF.Abs(sy));
     }
 
+    // The shape's own size fields, as one value to notice a change by.
+    internal abstract Vector2 shapeSize { get; }
+
+    // The body whose object hears this shape's contacts: looked up again only when the
+    // hierarchy above changed or a body was added somewhere in the scene.
+    internal Rigidbody2D FindBody()
+    {
+        var own = transform;
+        int epoch = scene.physics.bodyEpoch;
+        if (own.lineage != bodyLineage || epoch != bodyEpoch)
+        {
+            body = gameObject.GetComponentInParent<Rigidbody2D>();
+            bodyLineage = own.lineage;
+            bodyEpoch = epoch;
+        }
+        return body;
+    }
+
     internal abstract void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY);
 
     public sealed override void OnEnable() => scene.physics.Register(this);
@@ -86,6 +116,8 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
+    internal override Vector2 shapeSize => new(radius, 0f);
+
     internal override void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY) =>
         ShapeMath.MakeCircle(ref p, cx, cy, MathF.Abs(radius) * MathF.Max(scaleX, scaleY));
 }
@@ -93,6 +125,8 @@ public sealed class CircleCollider2D : Collider2D
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
+
+    internal override Vector2 shapeSize => size;
 
     internal override void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY) =>
         ShapeMath.MakeBox(ref p, cx, cy, MathF.Abs(size.X) * scaleX * 0.5f, MathF.Abs(size.Y) * scaleY * 0.5f, angleDeg);

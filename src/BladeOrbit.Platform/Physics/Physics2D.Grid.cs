@@ -1,14 +1,19 @@
 namespace BladeOrbit.Platform.Physics;
 
-// Broad phase: a uniform grid hashed into a table rebuilt every step (counting sort, no allocation
-// once the arrays are big enough). A shape is listed in every cell its box touches; a pair is tested
-// only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many cells
-// are kept aside and tested against everything.
+// Broad phase: a uniform grid over a fixed area, one bucket per cell, filled by counting sort every
+// step (no hashing, no allocation once the arrays are big enough). The area is the extent shapes have
+// reached (the arena, once its walls are in); it only grows, so it settles in the first frames. Cells
+// outside it share a few hashed buckets. A shape is listed in every cell its box touches; a pair is
+// tested only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many
+// cells are kept aside and tested against everything. Each posed shape's pose, layer and body are
+// copied into flat arrays, so the pair loop reads no objects until a pair overlaps.
 public sealed partial class Physics2D
 {
     const int MAX_CELLS_PER_SHAPE = 128;
     const float CELL_PAD = 1e-3f;   // boxes grow a hair in the grid so float rounding never loses a cell
     const float MAX_CELL_COORD = 1e8f;
+    const int MAX_AREA_CELLS = 1 << 16;
+    const int OVERFLOW_BUCKETS = 64;
 
     float cellSizeValue = 2f;
     float invCell = 0.5f;
@@ -26,9 +31,17 @@ public sealed partial class Physics2D
     Collider2D[] cellShape = new Collider2D[1024];
     int[] cellCx = new int[1024], cellCy = new int[1024];
     int entryCount;
-    int[] bucketStart = new int[2049];
-    int[] bucketFill = new int[2048];
-    int bucketMask = 2047;
+    int[] entIndex = new int[1024], cellIndex = new int[1024];
+    int[] bucketStart = new int[OVERFLOW_BUCKETS + 1];
+    int[] bucketFill = new int[OVERFLOW_BUCKETS];
+    int bucketCount = OVERFLOW_BUCKETS;
+
+    // The fixed area, in cells: [areaCx, areaCx + areaW) x [areaCy, areaCy + areaH).
+    int areaCx, areaCy, areaW, areaH;
+
+    // Flat copies of the posed shapes, by index in `posed`.
+    ShapePose[] flatPose = new ShapePose[256];
+    int[] flatLayer = new int[256], flatBody = new int[256], flatCx0 = new int[256], flatCy0 = new int[256];
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
     float gridMinX, gridMinY, gridMaxX, gridMaxY;
@@ -56,8 +69,17 @@ public sealed partial class Physics2D
 
     static int Hash(int cx, int cy) => (cx * 73856093) ^ (cy * 19349663);
 
+    // The bucket of a cell: its own inside the area, a shared hashed one outside.
+    int Bucket(int cx, int cy)
+    {
+        int x = cx - areaCx, y = cy - areaCy;
+        if ((uint)x < (uint)areaW && (uint)y < (uint)areaH) return OVERFLOW_BUCKETS + y * areaW + x;
+        return Hash(cx, cy) & (OVERFLOW_BUCKETS - 1);
+    }
+
     void BuildGrid()
     {
+        if (gridCellSize != cellSizeValue) areaW = areaH = 0;   // a new cell size starts a new area
         gridCellSize = cellSizeValue;
         invCell = 1f / gridCellSize;
         posedCount = asideCount = entryCount = 0;
@@ -66,6 +88,15 @@ public sealed partial class Physics2D
         gridMinCx = gridMinCy = int.MaxValue;
         gridMaxCx = gridMaxCy = int.MinValue;
         EnsureCapacity(ref posed, shapeCount);
+        if (flatPose.Length < shapeCount)
+        {
+            int n = Math.Max(shapeCount, flatPose.Length * 2);
+            flatPose = new ShapePose[n];
+            flatLayer = new int[n];
+            flatBody = new int[n];
+            flatCx0 = new int[n];
+            flatCy0 = new int[n];
+        }
 
         for (int i = 0; i < shapeCount; i++)
         {
@@ -73,18 +104,23 @@ public sealed partial class Physics2D
             s.ComputePose();
             s.poseStep = stepIndex;
             s.layerAtStep = s.gameObject.layer;
-            s.body = s.gameObject.GetComponentInParent<Rigidbody2D>();
+            var body = s.FindBody();
             s.inGrid = false;
-            if (s.body != null && !s.body.simulated) continue;
+            if (body != null && !body.simulated) continue;
             ref readonly var p = ref s.pose;
             if (!p.isFinite) continue;
             s.inGrid = true;
-            posed[posedCount++] = s;
+            int at = posedCount++;
+            posed[at] = s;
+            s.posedIndex = at;
+            flatPose[at] = p;
+            flatLayer[at] = s.layerAtStep;
+            flatBody[at] = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
             int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
-            s.cx0 = cx0;
-            s.cy0 = cy0;
+            s.cx0 = flatCx0[at] = cx0;
+            s.cy0 = flatCy0[at] = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MAX_CELLS_PER_SHAPE)
             {
@@ -99,6 +135,7 @@ public sealed partial class Physics2D
                 for (int cx = cx0; cx <= cx1; cx++)
                 {
                     entShape[entryCount] = s;
+                    entIndex[entryCount] = at;
                     entCx[entryCount] = cx;
                     entCy[entryCount] = cy;
                     entryCount++;
@@ -113,22 +150,15 @@ public sealed partial class Physics2D
             if (cy1 > gridMaxCy) gridMaxCy = cy1;
         }
 
-        int tableSize = 64;
-        while (tableSize < entryCount * 2) tableSize <<= 1;
-        if (bucketFill.Length < tableSize)
-        {
-            bucketFill = new int[tableSize];
-            bucketStart = new int[tableSize + 1];
-        }
-        bucketMask = tableSize - 1;
-        Array.Clear(bucketStart, 0, tableSize + 1);
+        GrowArea();
+        Array.Clear(bucketStart, 0, bucketCount + 1);
         for (int i = 0; i < entryCount; i++)
         {
-            int b = Hash(entCx[i], entCy[i]) & bucketMask;
+            int b = Bucket(entCx[i], entCy[i]);
             entBucket[i] = b;
             bucketStart[b + 1]++;
         }
-        for (int b = 0; b < tableSize; b++)
+        for (int b = 0; b < bucketCount; b++)
         {
             bucketStart[b + 1] += bucketStart[b];
             bucketFill[b] = bucketStart[b];
@@ -137,12 +167,40 @@ public sealed partial class Physics2D
         {
             int at = bucketFill[entBucket[i]]++;
             cellShape[at] = entShape[i];
+            cellIndex[at] = entIndex[i];
             cellCx[at] = entCx[i];
             cellCy[at] = entCy[i];
             entShape[i] = null;
         }
         // Stale references past the live range would keep hidden shapes reachable; they are harmless
         // for queries (filtered) and are overwritten next step.
+    }
+
+    // Widens the area to take in this step's gridded extent, unless that would make it too large.
+    void GrowArea()
+    {
+        if (gridMinCx > gridMaxCx) return;
+        int x0 = gridMinCx, y0 = gridMinCy, x1 = gridMaxCx, y1 = gridMaxCy;
+        if (areaW > 0)
+        {
+            if (x0 >= areaCx && y0 >= areaCy && x1 < areaCx + areaW && y1 < areaCy + areaH) return;
+            x0 = Math.Min(x0, areaCx);
+            y0 = Math.Min(y0, areaCy);
+            x1 = Math.Max(x1, areaCx + areaW - 1);
+            y1 = Math.Max(y1, areaCy + areaH - 1);
+        }
+        long w = (long)x1 - x0 + 1, h = (long)y1 - y0 + 1;
+        if (w * h > MAX_AREA_CELLS) return;
+        areaCx = x0;
+        areaCy = y0;
+        areaW = (int)w;
+        areaH = (int)h;
+        bucketCount = OVERFLOW_BUCKETS + areaW * areaH;
+        if (bucketFill.Length < bucketCount)
+        {
+            bucketFill = new int[bucketCount];
+            bucketStart = new int[bucketCount + 1];
+        }
     }
 
     void GrowEntries(int needed)
@@ -153,6 +211,8 @@ public sealed partial class Physics2D
         Array.Resize(ref entCx, n);
         Array.Resize(ref entCy, n);
         Array.Resize(ref entBucket, n);
+        Array.Resize(ref entIndex, n);
+        Array.Resize(ref cellIndex, n);
         Array.Resize(ref cellShape, n);
         Array.Resize(ref cellCx, n);
         Array.Resize(ref cellCy, n);
@@ -161,20 +221,20 @@ public sealed partial class Physics2D
     void FindPairs()
     {
         foundCount = 0;
-        int buckets = bucketMask + 1;
-        for (int b = 0; b < buckets; b++)
+        for (int b = 0; b < bucketCount; b++)
         {
             int start = bucketStart[b], end = bucketStart[b + 1];
             for (int i = start; i < end - 1; i++)
             {
-                var a = cellShape[i];
+                int a = cellIndex[i];
                 int cx = cellCx[i], cy = cellCy[i];
+                int ax0 = flatCx0[a], ay0 = flatCy0[a];
                 for (int j = i + 1; j < end; j++)
                 {
                     if (cellCx[j] != cx || cellCy[j] != cy) continue;
-                    var o = cellShape[j];
+                    int o = cellIndex[j];
                     // The pair belongs to the first cell both boxes share.
-                    if (Math.Max(a.cx0, o.cx0) != cx || Math.Max(a.cy0, o.cy0) != cy) continue;
+                    if (Math.Max(ax0, flatCx0[o]) != cx || Math.Max(ay0, flatCy0[o]) != cy) continue;
                     TryPair(a, o);
                 }
             }
@@ -186,20 +246,19 @@ public sealed partial class Physics2D
             {
                 var o = posed[j];
                 if (o == a || (o.oversize && o.id < a.id)) continue;
-                TryPair(a, o);
+                TryPair(a.posedIndex, j);
             }
         }
         Array.Sort(found, 0, foundCount);
     }
 
-    void TryPair(Collider2D a, Collider2D b)
+    // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.
+    void TryPair(int a, int b)
     {
-        var ba = a.body;
-        var bb = b.body;
-        if (ba == null ? bb == null : ba == bb) return;
-        if (!LayersCollide(a.layerAtStep, b.layerAtStep)) return;
-        if (!ShapeMath.Overlap(in a.pose, in b.pose)) return;
+        if (flatBody[a] == flatBody[b]) return;
+        if (!LayersCollide(flatLayer[a], flatLayer[b])) return;
+        if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
-        found[foundCount++] = Key(a.id, b.id);
+        found[foundCount++] = Key(posed[a].id, posed[b].id);
     }
 }

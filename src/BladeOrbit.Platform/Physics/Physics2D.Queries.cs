@@ -154,7 +154,7 @@ public sealed partial class Physics2D
                     for (int cy = cy0; cy <= cy1; cy++)
                         for (int cx = cx0; cx <= cx1; cx++)
                         {
-                            int b = Hash(cx, cy) & bucketMask;
+                            int b = Bucket(cx, cy);
                             for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
                                 if (cellCx[e] == cx && cellCy[e] == cy) TestOverlap(cellShape[e], stamp, layerMask);
                         }
@@ -245,7 +245,7 @@ public sealed partial class Physics2D
         float tDeltaY = stepY == 0 ? float.PositiveInfinity : cs / MathF.Abs(dy);
         for (long n = 0; n <= span; n++)
         {
-            int b = Hash(cx, cy) & bucketMask;
+            int b = Bucket(cx, cy);
             for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
                 if (cellCx[e] == cx && cellCy[e] == cy) TestRay(cellShape[e], ox, oy, dx, dy, distance, stamp, layerMask);
             if (cx == ex && cy == ey) break;

@@ -24,6 +24,10 @@ public sealed partial class Physics2D
 
     internal int stepIndex;
 
+    // Counts bodies ever made: a shape looks its body up again when it changes.
+    internal int bodyEpoch;
+    internal int NewBody() => ++bodyEpoch;
+
     // Sorted pair keys: (lower id << 32) | higher id.
     long[] contacts = new long[256];
     int contactTotal;

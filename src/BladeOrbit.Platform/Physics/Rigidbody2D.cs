@@ -24,6 +24,10 @@ public sealed class Rigidbody2D : Component
     internal Vector2 pendingForce;
     internal float pendingTorque;
     internal int worldIndex = -1;
+    internal int uid;   // never 0: 0 stands for no body in the contact pass
+
+    // A new body may become the body of shapes already in the world.
+    public override void OnCreate() => uid = scene.physics.NewBody();
 
     public float mass
     {

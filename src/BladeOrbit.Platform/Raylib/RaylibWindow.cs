@@ -1,6 +1,7 @@
 using System.Numerics;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlRect = Raylib_cs.Rectangle;
@@ -19,7 +20,11 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     RenderTexture2D canvas;
     int canvasHeight;
     readonly RaylibPainter painter;
-    bool wasFocused = true;
+    const int MAX_GAMEPADS = 4;
+    // The smallest part of a stored window that must lie on a monitor for it to be put back there.
+    const int MIN_VISIBLE = 120;
+    WindowPlacement windowed;
+    bool fullScreen;
     readonly RaylibClipboard clipboard = new();
     bool disposed;
 
@@ -29,7 +34,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     public string screenshotError { get; private set; }
     public bool screenshotWritten { get; private set; }
 
-    public RaylibWindow(int width = 540, int height = 960, string title = "Blade Orbit")
+    public RaylibWindow(int width = 540, int height = 960, string title = "Blade Orbit", WindowPlacement placement = default)
     {
         RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -40,11 +45,85 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         RL.SetTargetFPS(60);
         // Escape belongs to the game (back, close popup); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
+        Restore(placement);
         painter = new RaylibPainter();
         EnsureCanvas(RenderWorld.REFERENCE_HEIGHT);
     }
 
     public bool closeRequested => RL.WindowShouldClose();
+
+    // The window as it would be restored: its place and size out of full screen, and whether
+    // it is full screen now.
+    public WindowPlacement placement
+    {
+        get
+        {
+            if (!fullScreen) RememberWindowed();
+            var p = windowed;
+            p.fullScreen = fullScreen;
+            p.known = true;
+            return p;
+        }
+    }
+
+    // Raised after F11 changes the window, so the choice can be stored at once.
+    public event Action placementChanged;
+
+    void RememberWindowed()
+    {
+        var at = RL.GetWindowPosition();
+        windowed = new WindowPlacement { x = (int)at.X, y = (int)at.Y, width = RL.GetScreenWidth(), height = RL.GetScreenHeight() };
+    }
+
+    // A stored window goes back where it was if enough of it lands on a monitor that exists
+    // now, sized to fit that monitor; otherwise it opens centred on the first monitor.
+    void Restore(WindowPlacement p)
+    {
+        RememberWindowed();
+        if (!p.known) return;
+        int monitors = Math.Max(1, RL.GetMonitorCount());
+        int target = -1;
+        for (int i = 0; i < monitors && target < 0; i++)
+        {
+            var m = RL.GetMonitorPosition(i);
+            int mw = RL.GetMonitorWidth(i), mh = RL.GetMonitorHeight(i);
+            bool onIt = p.x + MIN_VISIBLE <= m.X + mw && p.x + p.width - MIN_VISIBLE >= m.X && p.y >= m.Y - MIN_VISIBLE / 4 && p.y + MIN_VISIBLE <= m.Y + mh;
+            if (onIt) target = i;
+        }
+        int use = Math.Max(0, target);
+        var mp = RL.GetMonitorPosition(use);
+        int maxW = RL.GetMonitorWidth(use), maxH = RL.GetMonitorHeight(use);
+        int w = maxW > 0 ? Math.Clamp(p.width, 180, maxW) : p.width;
+        int h = maxH > 0 ? Math.Clamp(p.height, 320, maxH) : p.height;
+        RL.SetWindowSize(w, h);
+        if (target >= 0) RL.SetWindowPosition(Math.Clamp(p.x, (int)mp.X, (int)mp.X + Math.Max(0, maxW - w)), Math.Clamp(p.y, (int)mp.Y, (int)mp.Y + Math.Max(0, maxH - h)));
+        else RL.SetWindowPosition((int)mp.X + Math.Max(0, (maxW - w) / 2), (int)mp.Y + Math.Max(0, (maxH - h) / 2));
+        RememberWindowed();
+        if (p.fullScreen) ToggleFullScreen();
+    }
+
+    // Borderless at the monitor's size; the canvas keeps its letterbox inside it.
+    public void ToggleFullScreen()
+    {
+        if (!fullScreen) RememberWindowed();
+        RL.ToggleBorderlessWindowed();
+        fullScreen = !fullScreen;
+        placementChanged?.Invoke();
+    }
+
+    // 60 and 120 are timed by the game with vsync off; the monitor's rate waits on vsync.
+    public void SetFrameRate(FrameRateChoice choice)
+    {
+        if (choice == FrameRateChoice.Monitor)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            RL.SetTargetFPS(hz > 0 ? hz : 60);
+            return;
+        }
+        RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(choice == FrameRateChoice.Fps120 ? 120 : 60);
+    }
 
     // The measured time of the last frame, clamped so a stall does not become a jump.
     public float frameTime
@@ -106,9 +185,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         bool down = mouseDown || touches > 0;
         state.FeedPointer(WindowToCanvas(windowPos), down, mousePressed);
 
-        bool focused = RL.IsWindowFocused();
-        if (wasFocused && !focused) state.FeedCancel();
-        wasFocused = focused;
+        state.FeedFocus(RL.IsWindowFocused());
 
         state.FeedButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         state.FeedButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
@@ -124,6 +201,17 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         Repeatable(state, KeyboardKey.Down, Key.Down);
         if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) state.FeedKey(Key.Enter);
         if (RL.IsKeyPressed(KeyboardKey.Escape)) state.FeedKey(Key.Escape);
+        if (RL.IsKeyPressed(KeyboardKey.Space)) state.FeedKey(Key.Space);
+        if (RL.IsKeyPressed(KeyboardKey.F11)) { state.FeedKey(Key.F11); ToggleFullScreen(); }
+        Held(state, KeyboardKey.Left, Key.Left);
+        Held(state, KeyboardKey.Right, Key.Right);
+        Held(state, KeyboardKey.Up, Key.Up);
+        Held(state, KeyboardKey.Down, Key.Down);
+        Held(state, KeyboardKey.W, Key.W);
+        Held(state, KeyboardKey.A, Key.A);
+        Held(state, KeyboardKey.S, Key.S);
+        Held(state, KeyboardKey.D, Key.D);
+        PollGamepad(state);
         if (RL.IsKeyPressed(KeyboardKey.Tab)) state.FeedKey(Key.Tab);
         if (RL.IsKeyPressed(KeyboardKey.Home)) state.FeedKey(Key.Home);
         if (RL.IsKeyPressed(KeyboardKey.End)) state.FeedKey(Key.End);
@@ -139,6 +227,26 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         }
         state.clipboard = clipboard;
 
+    }
+
+    static void Held(InputState state, KeyboardKey k, Key key)
+    {
+        if (RL.IsKeyDown(k)) state.FeedKeyHeld(key);
+    }
+
+    // The first gamepad connected this frame, so one plugged in mid-match steers at once. Its
+    // bottom face button is Enter; the right one and Start are Escape.
+    static void PollGamepad(InputState state)
+    {
+        for (int g = 0; g < MAX_GAMEPADS; g++)
+        {
+            if (!RL.IsGamepadAvailable(g)) continue;
+            // Raylib's stick y grows downward; the game's grows upward.
+            state.FeedStick(new Vector2(RL.GetGamepadAxisMovement(g, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(g, GamepadAxis.LeftY)));
+            if (RL.IsGamepadButtonPressed(g, GamepadButton.RightFaceDown)) state.FeedKey(Key.Enter);
+            if (RL.IsGamepadButtonPressed(g, GamepadButton.RightFaceRight) || RL.IsGamepadButtonPressed(g, GamepadButton.MiddleRight)) state.FeedKey(Key.Escape);
+            return;
+        }
     }
 
     static void Repeatable(InputState state, KeyboardKey k, Key key)

@@ -18,7 +18,13 @@ public sealed class EventBus<TEvent> where TEvent : struct, Enum
         return t;
     }
 
-    static int Index(TEvent id) => Convert.ToInt32(id);
+    // The enumeration's own number, read without boxing (posting happens on frame paths).
+    static int Index(TEvent id) => System.Runtime.CompilerServices.Unsafe.SizeOf<TEvent>() switch
+    {
+        1 => System.Runtime.CompilerServices.Unsafe.As<TEvent, byte>(ref id),
+        2 => System.Runtime.CompilerServices.Unsafe.As<TEvent, short>(ref id),
+        _ => System.Runtime.CompilerServices.Unsafe.As<TEvent, int>(ref id),
+    };
 
     List<Action> Of(TEvent id)
     {

@@ -101,6 +101,8 @@ public sealed class AudioManager : Component
     public MusicType musicType;
     public List<ClipInfor> listClip = new();
     public float homeVolume = 0.8f, ingameVolume = 0.8f;
+    // The player's sliders, over the authored volumes (the sound switch still mutes all).
+    public float musicVolume = 1f, effectsVolume = 1f;
 
     public readonly Dictionary<int, ClipType> dictionary = new()
     {
@@ -181,7 +183,7 @@ public sealed class AudioManager : Component
         }
         bool match = type == MusicType.GamePlayMusic;
         musicAudio.clip = match ? ingameMusic : homeMusic;
-        musicAudio.volume = match ? ingameVolume : homeVolume;
+        musicAudio.volume = (match ? ingameVolume : homeVolume) * musicVolume;
         musicAudio.Play();
     }
 
@@ -193,6 +195,14 @@ public sealed class AudioManager : Component
     }
 
     public void StopMusic() => musicAudio.Pause();
+
+    // The track playing takes the new music volume at once; effects from the next one played.
+    public void SetVolumes(float music, float effects)
+    {
+        musicVolume = Math.Clamp(music, 0f, 1f);
+        effectsVolume = Math.Clamp(effects, 0f, 1f);
+        if (musicAudio != null) musicAudio.volume = (musicType == MusicType.GamePlayMusic ? ingameVolume : homeVolume) * musicVolume;
+    }
 
     public void ChangeSoundState() => isSoundOn = ProfileSoundOn();
 
@@ -220,7 +230,7 @@ public sealed class AudioManager : Component
         if (!isSoundOn) return;
         var player = GetAudio();
         if (player == null) return;
-        player.volume = volume;
+        player.volume = volume * effectsVolume;
         player.loop = isLoop;
         player.clip = clip;
         if (isLoop) player.Play();

@@ -3,6 +3,7 @@ using BladeOrbit.Core;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
 using BladeOrbit.Ring;
 
 namespace BladeOrbit.Control;
@@ -11,10 +12,18 @@ namespace BladeOrbit.Control;
 // the pointer itself; lifting it stops the hero and closes the ring. The drag is the pointer's
 // movement on the screen, scaled to world units: the camera following the hero must never
 // count as a drag, or a resting pointer would keep steering.
+// On the desktop the pointer may instead be followed (the hero heads for it while the button is
+// held, so it never runs out of screen), and the keyboard and a gamepad's left stick steer at
+// any time: while any of them steers the ring is open, when none does it closes.
 public sealed class PlayerController : Component, IController
 {
     // Below this the smoothed heading would fade to nothing while the pointer rests.
     const float MIN_HEADING = 1e-4f;
+    // A stick nearer the centre than this is at rest (worn sticks never read exactly zero).
+    public const float STICK_DEAD_ZONE = 0.25f;
+    // A followed pointer nearer the hero than this (world units) slows it toward the lower bound.
+    const float FOLLOW_FULL_SPEED_DISTANCE = 1.5f;
+    const float POINTER_LOWER_BOUND = 0.5f, POINTER_SMOOTHING = 10f;
 
     public float speed = Config.BASE_MOVE_SPEED;
     public Transform t;
@@ -41,7 +50,10 @@ public sealed class PlayerController : Component, IController
         if (cam == null || controller == null) return;
         if (usePointerVariant) PointerSteering(scene.input);
         else TouchSteering(scene.input);
+        DeviceSteering(scene.input);
     }
+
+    PointerMode pointerMode => scene.Get<DesktopSettings>()?.pointerMode ?? PointerMode.Drag;
 
     static Vector3 ScreenPoint(Vector2 screen) => new(screen.X, screen.Y, 0f);
 
@@ -87,18 +99,84 @@ public sealed class PlayerController : Component, IController
         else if (input.GetMouseButton(0))
         {
             if (!pressed || GameController.IsPauseGame) return;
-            Drag(ScreenPoint(screen), dt, 0.5f, 10f);
+            if (pointerMode == PointerMode.Follow) Follow(screen, dt);
+            else Drag(ScreenPoint(screen), dt, POINTER_LOWER_BOUND, POINTER_SMOOTHING);
         }
         else if (input.GetMouseButtonUp(0))
         {
             if (!pressed) return;
             pressed = false;
-            if (GameController.IsPauseGame) return;
+            // Keys or the stick still steering keep the ring open.
+            if (GameController.IsPauseGame || deviceSteering) return;
             controller.SwitchToDefenseState();
         }
     }
 
     bool pressed;
+
+    // Heads for the pointer from the hero's place on the screen; a pointer on the hero keeps
+    // the last heading at the lower speed bound.
+    void Follow(Vector2 screen, float dt)
+    {
+        var hero = cam.WorldToScreenPoint(new Vector2(t.position.X, t.position.Y));
+        var toPointer = (screen - hero) / cam.pixelsPerUnit;
+        float distance = toPointer.Length();
+        float factor = Math.Clamp(distance / FOLLOW_FULL_SPEED_DISTANCE, POINTER_LOWER_BOUND, 1f);
+        if (distance > MIN_HEADING) Smooth(toPointer / distance, dt, POINTER_SMOOTHING);
+        moveSpeed = factor * speed;
+        Step(moveSpeed, dt);
+    }
+
+    // Keys and the stick: begun while paused the ring still opens (as a touch does), but it
+    // closes only once play runs, so a key let go under the pause panel is not lost.
+    bool deviceSteering;
+
+    void DeviceSteering(InputState input)
+    {
+        var axis = SteeringAxis(input, out float strength);
+        bool steering = axis != Vector2.Zero;
+        if (steering && !deviceSteering)
+        {
+            deviceSteering = true;
+            if (!pressed) controller.SwitchToAttackState();
+        }
+        else if (!steering && deviceSteering)
+        {
+            if (GameController.IsPauseGame) return;
+            deviceSteering = false;
+            if (!pressed) controller.SwitchToDefenseState();
+        }
+        // The pointer leads while it is held.
+        if (!steering || pressed || GameController.IsPauseGame) return;
+        float dt = time.deltaTime;
+        Smooth(axis, dt, POINTER_SMOOTHING);
+        moveSpeed = Math.Clamp(strength, POINTER_LOWER_BOUND, 1f) * speed;
+        Step(moveSpeed, dt);
+    }
+
+    // A unit direction from the keys (eight ways) or else the stick, and how far it is pushed
+    // (1 for keys; the stick's travel past the dead zone).
+    public static Vector2 SteeringAxis(InputState input, out float strength)
+    {
+        float x = 0f, y = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) x -= 1f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) x += 1f;
+        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) y += 1f;
+        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) y -= 1f;
+        strength = 1f;
+        if (x != 0f || y != 0f) return Vector2.Normalize(new Vector2(x, y));
+        var stick = input.leftStick;
+        float travel = stick.Length();
+        if (travel <= STICK_DEAD_ZONE) { strength = 0f; return Vector2.Zero; }
+        strength = Math.Clamp((travel - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE), 0f, 1f);
+        return stick / travel;
+    }
+
+    void Smooth(Vector2 target, float dt, float smoothing)
+    {
+        float k = Math.Clamp(smoothing * dt, 0f, 1f);
+        lastDirection = new Vector3(lastDirection.X + (target.X - lastDirection.X) * k, lastDirection.Y + (target.Y - lastDirection.Y) * k, 0f);
+    }
 
     // screen: the pointer now, in canvas pixels.
     void Drag(Vector3 screen, float dt, float lowerBound, float smoothing)

@@ -28,7 +28,7 @@ public static class HudBuilder
         group.gamePlay = hud;
 
         // clock
-        var clockBack = UiBuild.Picture(root.transform, "Clock", UiBuild.Top, new Vector2(0, -80), new Vector2(230, 96), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
+        var clockBack = UiBuild.Picture(root.transform, "Clock", UiBuild.Top, new Vector2(50, -80), new Vector2(230, 96), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         hud.timeCDText = UiBuild.Label(clockBack.transform, "Time", UiBuild.Centre, Vector2.Zero, new Vector2(230, 96), 64);
         hud.timeCDText.text = UIGamePlay.ClockText(UIGamePlay.MATCH_SECONDS);
 
@@ -56,16 +56,16 @@ public static class HudBuilder
             row.gameObject.SetActive(false);
         }
 
-        // kill feed
-        var feed = UiBuild.Picture(root.transform, "Kill Feed", UiBuild.Top, new Vector2(0, -200), new Vector2(620, 80), Art("ui/panel"), new Color(0, 0, 0, 0.4f));
+        // kill feed, right of the ranking table so neither covers the other
+        var feed = UiBuild.Picture(root.transform, "Kill Feed", UiBuild.TopRight, new Vector2(-290, -200), new Vector2(560, 80), Art("ui/panel"), new Color(0, 0, 0, 0.4f));
         var kill = feed.gameObject.AddComponent<UIKill>();
-        kill.p1Im = UiBuild.Picture(feed.transform, "Flag 1", UiBuild.Centre, new Vector2(-270, 0), new Vector2(54, 36), null);
-        kill.p1Name = UiBuild.Label(feed.transform, "Name 1", UiBuild.Centre, new Vector2(-130, 0), new Vector2(210, 70), 32, TextAnchor.MiddleCenter, UiBuild.Yellow);
+        kill.p1Im = UiBuild.Picture(feed.transform, "Flag 1", UiBuild.Centre, new Vector2(-240, 0), new Vector2(54, 36), null);
+        kill.p1Name = UiBuild.Label(feed.transform, "Name 1", UiBuild.Centre, new Vector2(-118, 0), new Vector2(180, 70), 32, TextAnchor.MiddleCenter, UiBuild.Yellow);
         kill.p1Name.richText = false;
         UiBuild.Picture(feed.transform, "Blade", UiBuild.Centre, Vector2.Zero, new Vector2(36, 66), art?.Knife(BladeOrbit.Content.KnifeType.Knife));
-        kill.p2Name = UiBuild.Label(feed.transform, "Name 2", UiBuild.Centre, new Vector2(130, 0), new Vector2(210, 70), 32);
+        kill.p2Name = UiBuild.Label(feed.transform, "Name 2", UiBuild.Centre, new Vector2(118, 0), new Vector2(180, 70), 32);
         kill.p2Name.richText = false;
-        kill.p2Im = UiBuild.Picture(feed.transform, "Flag 2", UiBuild.Centre, new Vector2(270, 0), new Vector2(54, 36), null);
+        kill.p2Im = UiBuild.Picture(feed.transform, "Flag 2", UiBuild.Centre, new Vector2(240, 0), new Vector2(54, 36), null);
         kill.anim = feed.gameObject.AddComponent<ClipPlayer>();
         var feedT = feed.transform;
         kill.anim.Add("KillAnim", s => s.tweens.Sequence()

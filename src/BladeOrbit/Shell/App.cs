@@ -130,7 +130,7 @@ public sealed class App
         var country = new FixedCountry(GameHelper.ToCountryCode(DeviceLanguage.Current()));
         if (options.devScene == null)
         {
-            session = GameSession.Build(scene, art, secure, today, country, audio, sounds?.Result, notice);
+            session = GameSession.Build(scene, art, secure, today, country, audio, sounds?.Result, notice, desktop);
             if (options.autoplay) StartAutoplay();
             return;
         }
@@ -139,6 +139,7 @@ public sealed class App
     }
 
     SecurePrefs secure;
+    DesktopSettings desktop;
     Task<SoundSet> sounds;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
@@ -334,8 +335,12 @@ public sealed class App
         // Sound is synthesized while the window and the pictures start; with no device (headless
         // too) nothing is heard, so nothing is made.
         if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Shared);
-        using (var window = new RaylibWindow())
+        desktop = DesktopSettings.Load(secure.folder);
+        using (var window = new RaylibWindow(placement: desktop.window))
         {
+            window.SetFrameRate(desktop.frameRate);
+            desktop.changed += () => window.SetFrameRate(desktop.frameRate);
+            window.placementChanged += () => { desktop.window = window.placement; desktop.Save(); };
             scene.inputSource = window;
             scene.renderer = window;
             scene.audio = audio;
@@ -352,6 +357,8 @@ public sealed class App
                 StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
             }
             if (options.screenshot != null && !window.screenshotWritten) window.CaptureFromCanvas();
+            desktop.window = window.placement;
+            desktop.Save();
             status = Status();
             if (window.screenshotError != null)
             {

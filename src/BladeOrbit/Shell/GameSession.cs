@@ -36,17 +36,25 @@ public sealed class GameSession
     public EmoteBuilder.Parts emotes;
     public ShopController shop;
     public ReplayRecorder recorder;
+    public DesktopSettings desktop;
+    public PausePanel pause;
+    public DesktopKeys keys;
 
     public static GameSession Build(Scene scene, ArtLibrary art, SecurePrefs secure, ILocalDate today, IDeviceCountry country,
-        AudioBackend audio = null, SoundSet sounds = null, Action<string> notice = null)
+        AudioBackend audio = null, SoundSet sounds = null, Action<string> notice = null, DesktopSettings desktop = null)
     {
         var s = new GameSession { scene = scene, art = art };
         var hooks = SessionHooks.Of(scene);
+        s.desktop = desktop ?? DesktopSettings.Load(secure?.folder);
+        scene.Publish(s.desktop);
 
         var profileGo = scene.CreateObject("GameManager");
         s.profile = profileGo.AddComponent(new GameManager(secure, today, country, notice));
 
-        scene.CreateObject("AudioManager").AddComponent(audio != null ? new AudioManager(audio, sounds, SoundData.Load()) : new AudioManager());
+        var audioManager = scene.CreateObject("AudioManager").AddComponent(audio != null ? new AudioManager(audio, sounds, SoundData.Load()) : new AudioManager());
+        var choices = s.desktop;
+        audioManager.SetVolumes(choices.musicVolume, choices.effectsVolume);
+        choices.changed += () => audioManager.SetVolumes(choices.musicVolume, choices.effectsVolume);
 
         var camGo = scene.CreateObject("Main Camera");
         camGo.tag = Camera2D.MAIN_TAG;
@@ -113,10 +121,43 @@ public sealed class GameSession
         s.hub.inGame = s.inGame;
         hubGo.SetActive(true);
 
+        s.pause = SettingsBuilder.BuildPause(s.inGame.transform, art);
+        s.keys = BuildKeys(s);
+
         // After the hub's first ShowDefault, which hides the popup layer.
         s.settings.verification.OnStart();
         if (!s.settings.verification.gameObject.activeInHierarchy) s.gifts.ShowIfClaimable();
         return s;
+    }
+
+    // The screens Escape and Enter reach, topmost first.
+    static DesktopKeys BuildKeys(GameSession s)
+    {
+        var keys = s.scene.CreateObject("DesktopKeys").AddComponent<DesktopKeys>();
+        keys.pause = s.pause;
+        var ends = s.ends;
+        keys.Add(s.gifts.reward, s.gifts.reward?.closeBtn, s.gifts.reward?.closeBtn);
+        keys.Add(s.emotes.popup, s.emotes.popup.closeBtn, null);
+        keys.Add(s.stores.coinShop, s.stores.coinShop.closeBtn, null);
+        keys.Add(s.stores.gemShop, s.stores.gemShop.closeBtn, null);
+        keys.Add(s.settings.setting, s.settings.setting.closeBtn, s.settings.setting.closeBtn);
+        keys.Add(s.missions, s.missions.closeBtn, s.missions.closeBtn);
+        keys.Add(s.gifts, s.gifts.closeBtn, s.gifts.claimBtn);
+        // These two answer Enter themselves; the age check cannot be left.
+        keys.Add(s.settings.rename, s.settings.rename.closeBtn, null);
+        keys.Add(s.settings.verification, null, null);
+        // The search runs on by itself into the match.
+        keys.Add(s.home.matching, null, null);
+        keys.Add(ends.rankUp, ends.rankUp.greatBtn, ends.rankUp.greatBtn);
+        keys.Add(s.pause, s.pause.resumeBtn, s.pause.resumeBtn);
+        keys.Add(ends.revenge, ends.revenge.noBtn, ends.revenge.revivalBtn);
+        keys.Add(ends.bonus, ends.bonus.claimBtn, ends.bonus.claimBtn);
+        keys.Add(ends.champion, ends.champion.okBtn, ends.champion.okBtn);
+        keys.Add(s.shop.knifeShop, s.shop.knifeShop.closeBtn, null);
+        keys.Add(s.shop.heroShop, s.shop.heroShop.closeBtn, null);
+        keys.Add(s.emotes.screen, s.emotes.screen.backBtn, null);
+        keys.Add(s.home.home, null, s.home.home.playBtn);
+        return keys;
     }
 
     // Every data asset the match registry holds, with its pictures.

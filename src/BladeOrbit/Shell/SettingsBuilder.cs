@@ -19,6 +19,8 @@ public static class SettingsBuilder
         public UIVerificationAge verification;
     }
 
+    static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+
     static readonly Color PanelInk = new(0.16f, 0.2f, 0.34f, 1f);
     static readonly Color FieldBack = new(0.97f, 0.97f, 1f, 1f);
     static readonly Color FieldInk = new(0.12f, 0.13f, 0.2f, 1f);
@@ -58,7 +60,7 @@ public static class SettingsBuilder
 
     static SettingController BuildSetting(Transform layer, Func<string, Sprite> Art)
     {
-        var size = new Vector2(900, 1100);
+        var size = new Vector2(900, 1400);
         var panel = Panel(layer, "Setting", size, Art);
         var t = panel.transform;
         var c = panel.gameObject.AddComponent<SettingController>();
@@ -68,15 +70,57 @@ public static class SettingsBuilder
         c.vibrateOff = Art("ui/vibrate_off");
 
         Title(t, "SETTINGS");
-        c.soundBtn = Switch(t, "Sound", "SOUND", new Vector2(-170, 170), c.soundOn, out c.soundIm);
-        c.vibrateBtn = Switch(t, "Vibrate", "VIBRATION", new Vector2(170, 170), c.vibrateOn, out c.vibrateIm);
+        c.soundBtn = Switch(t, "Sound", "SOUND", new Vector2(-170, 370), c.soundOn, out c.soundIm);
+        c.vibrateBtn = Switch(t, "Vibrate", "VIBRATION", new Vector2(170, 370), c.vibrateOn, out c.vibrateIm);
 
         var button = Art("ui/button");
-        c.rateBtn = UiBuild.Button(t, "Rate", UiBuild.Centre, new Vector2(0, -80), new Vector2(520, 120), button, "RATE", 52);
-        c.shareBtn = UiBuild.Button(t, "Share", UiBuild.Centre, new Vector2(0, -210), new Vector2(520, 120), button, "SHARE", 52);
-        c.moreBtn = UiBuild.Button(t, "More", UiBuild.Centre, new Vector2(0, -340), new Vector2(520, 120), button, "MORE GAMES", 52);
+        c.controlsBtn = UiBuild.Button(t, "Controls", UiBuild.Centre, new Vector2(0, 130), new Vector2(640, 110), button, "MOUSE: DRAG", 46);
+        c.controlsText = c.controlsBtn.GetComponentInChildren<Text>(true);
+        (c.musicDownBtn, c.musicText, c.musicUpBtn) = Stepper(t, "Music", 0, button);
+        (c.effectsDownBtn, c.effectsText, c.effectsUpBtn) = Stepper(t, "Effects", -130, button);
+        c.frameRateBtn = UiBuild.Button(t, "Frame Rate", UiBuild.Centre, new Vector2(0, -260), new Vector2(640, 110), button, "FRAME RATE: 60", 46);
+        c.frameRateText = c.frameRateBtn.GetComponentInChildren<Text>(true);
+        // The store's rating and more-games pages do not exist on the desktop: no such buttons.
+        c.shareBtn = UiBuild.Button(t, "Share", UiBuild.Centre, new Vector2(0, -420), new Vector2(520, 120), button, "SHARE", 52);
+        c.sharedText = UiBuild.Label(t, "Shared", UiBuild.Centre, new Vector2(0, -530), new Vector2(800, 60), 38, TextAnchor.MiddleCenter, UiBuild.Ink);
+        c.sharedText.text = SettingController.SHARED_NOTE;
+        c.sharedText.gameObject.SetActive(false);
         c.closeBtn = CloseCross(t, size, Art);
         return c;
+    }
+
+    // A value between a minus and a plus button.
+    static (Button down, Text value, Button up) Stepper(Transform parent, string name, float y, Sprite button)
+    {
+        var down = UiBuild.Button(parent, name + " Down", UiBuild.Centre, new Vector2(-260, y), new Vector2(120, 110), button, "-", 64);
+        var value = UiBuild.Label(parent, name, UiBuild.Centre, new Vector2(0, y), new Vector2(380, 100), 46, TextAnchor.MiddleCenter, UiBuild.Ink);
+        var up = UiBuild.Button(parent, name + " Up", UiBuild.Centre, new Vector2(260, y), new Vector2(120, 110), button, "+", 64);
+        return (down, value, up);
+    }
+
+    // Over the whole in-game screen, hidden until the match is paused.
+    public static PausePanel BuildPause(Transform inGameCanvas, ArtLibrary art)
+    {
+        Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
+        var shade = UiBuild.Stretch(inGameCanvas, "Pause");
+        var dim = shade.gameObject.AddComponent<Image>();
+        dim.color = Dim;
+        dim.raycastTarget = true;
+        shade.gameObject.SetActive(false);
+        var pause = shade.gameObject.AddComponent<PausePanel>();
+        var popup = Art("ui/popup");
+        var size = new Vector2(860, 900);
+        var panel = UiBuild.Picture(shade.transform, "Panel", UiBuild.Centre, Vector2.Zero, size, popup, popup == null ? PanelInk : null);
+        panel.raycastTarget = true;
+        var t = panel.transform;
+        Title(t, "PAUSED");
+        pause.soundOn = Art("ui/sound_on");
+        pause.soundOff = Art("ui/sound_off");
+        pause.soundBtn = Switch(t, "Sound", "SOUND", new Vector2(0, 140), pause.soundOn, out pause.soundIm);
+        var button = Art("ui/button");
+        pause.resumeBtn = UiBuild.Button(t, "Resume", UiBuild.Centre, new Vector2(0, -120), new Vector2(520, 130), button, "RESUME", 56);
+        pause.leaveBtn = UiBuild.Button(t, "Leave", UiBuild.Centre, new Vector2(0, -290), new Vector2(520, 130), button, "LEAVE MATCH", 52);
+        return pause;
     }
 
     // A round switch whose picture shows its state, with its caption under it.

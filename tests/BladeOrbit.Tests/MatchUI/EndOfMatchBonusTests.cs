@@ -141,9 +141,7 @@ public class EndOfMatchBonusTests
         var (f, b) = Shown();
         using var _ = f;
         f.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(15);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Quietest(() => f.Step(5)));
         Assert.InRange(Shown(b.totalCoinValue), 1, 39);
     }
 

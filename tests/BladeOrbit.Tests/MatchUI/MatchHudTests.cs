@@ -45,6 +45,23 @@ public class MatchHudTests
     static KnifeController CrownHolder() => GameController.ins.activeControllers.Single(EmotePlayer.HoldsCrown);
 
     [Fact]
+    public void The_kill_feed_the_ranking_table_and_the_clock_cover_none_of_each_other()
+    {
+        using var run = new GameRun(seed: 3);
+        run.StartPlaying();
+        var hud = UIGamePlay.ins;
+        var panels = new (string name, BladeOrbit.Platform.Ui.Rect rect)[]
+        {
+            ("kill feed", hud.uiKill.panel.GetComponent<BladeOrbit.Platform.Ui.RectTransform>().rect),
+            ("ranking", hud.uiRanking.GetComponent<BladeOrbit.Platform.Ui.RectTransform>().rect),
+            ("clock", hud.timeCDText.transform.parent.gameObject.GetComponent<BladeOrbit.Platform.Ui.RectTransform>().rect),
+        };
+        for (int a = 0; a < panels.Length; a++)
+            for (int b = a + 1; b < panels.Length; b++)
+                Assert.False(panels[a].rect.Overlaps(panels[b].rect), $"{panels[a].name} covers the {panels[b].name}");
+    }
+
+    [Fact]
     public void The_leader_wears_the_crown_picture()
     {
         using var run = new GameRun(seed: 3);

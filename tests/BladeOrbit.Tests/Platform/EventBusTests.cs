@@ -35,4 +35,15 @@ public class EventBusTests
         Assert.Equal(1, heardInA);
         Assert.NotSame(a.Service<EventBus<EventID>>(), b.Service<EventBus<EventID>>());
     }
+
+    [Fact]
+    public void Posting_allocates_nothing()
+    {
+        var bus = new EventBus<EventID>();
+        int heard = 0;
+        bus.RegisterListener(EventID.KnockKnife, () => heard++);
+        bus.PostEvent(EventID.KnockKnife);
+        Assert.Equal(0, Allocations.Quietest(() => { for (int i = 0; i < 1000; i++) bus.PostEvent(EventID.KnockKnife); }));
+        Assert.Equal(3001, heard);
+    }
 }

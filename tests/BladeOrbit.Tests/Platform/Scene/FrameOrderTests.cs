@@ -221,4 +221,46 @@ public class ActivationOrderTests
         parent.SetActive(true);
         Assert.True(probe.childActiveAtEnable);
     }
+
+    class UpdatesInBase : Component
+    {
+        public List<string> log;
+        public string id = "";
+        public override void Update() => log.Add(id + "Update");
+    }
+
+    sealed class InheritsUpdate : UpdatesInBase { }
+
+    sealed class LateOnly : Component
+    {
+        public List<string> log;
+        public override void LateUpdate() => log.Add("LateUpdate");
+    }
+
+    sealed class Idle : Component { }
+
+    // Only types with an Update or LateUpdate body are called for it, an inherited one included,
+    // still in creation order and still skipping what is disabled.
+    [Fact]
+    public void Update_hooks_reach_the_types_that_have_them_in_creation_order()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var go = scene.CreateObject("go");
+        go.AddComponent<Idle>();
+        var first = go.AddComponent<InheritsUpdate>();
+        first.log = log; first.id = "a";
+        go.AddComponent<LateOnly>().log = log;
+        var second = go.AddComponent<UpdatesInBase>();
+        second.log = log; second.id = "b";
+        scene.Step(1f / 60f);
+        Assert.Equal(["aUpdate", "bUpdate", "LateUpdate"], log);
+
+        log.Clear();
+        first.enabled = false;
+        scene.Step(1f / 60f);
+        first.enabled = true;
+        scene.Step(1f / 60f);
+        Assert.Equal(["bUpdate", "LateUpdate", "aUpdate", "bUpdate", "LateUpdate"], log);
+    }
 }

@@ -116,4 +116,42 @@ public class TransformTests
     }
 
     sealed class Marker : Component { }
+
+    // The world pose is cached: a change anywhere above, or a new parent, must reach every reader
+    // below, including shapes, whose poses are kept between steps.
+    [Fact]
+    public void Cached_world_pose_follows_changes_above_and_new_parents()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var top = scene.CreateObject("top").transform;
+        var mid = scene.CreateObject("mid", top).transform;
+        var leaf = scene.CreateObject("leaf", mid).transform;
+        mid.localPosition = new Vector3(1, 0, 0);
+        leaf.localPosition = new Vector3(1, 0, 0);
+        var shape = leaf.gameObject.AddComponent<BladeOrbit.Platform.Physics.CircleCollider2D>();
+        shape.radius = 0.25f;
+        scene.Step(1f / 60f);
+        Near(new Vector3(2, 0, 0), leaf.position);
+        Assert.True(shape.OverlapPoint(new Vector2(2, 0)));
+
+        // Read once, then the top turns twice before the next read: both turns count.
+        top.localEulerZ = 45;
+        Near(new Vector3(MathF.Sqrt(2), MathF.Sqrt(2), 0), leaf.position);
+        top.Rotate(45);
+        top.localScale = new Vector3(2, 2, 1);
+        Near(new Vector3(0, 4, 0), leaf.position);
+        Assert.Equal(90f, leaf.eulerZ, 3);
+        Near(new Vector3(2, 2, 1), leaf.lossyScale);
+        scene.Step(1f / 60f);
+        Assert.True(shape.OverlapPoint(new Vector2(0, 4)));
+        Assert.False(shape.OverlapPoint(new Vector2(2, 0)));
+
+        // A new parent, keeping the local pose: the cached pose is dropped.
+        var other = scene.CreateObject("other").transform;
+        other.localPosition = new Vector3(-5, 0, 0);
+        leaf.SetParent(other, false);
+        Near(new Vector3(-4, 0, 0), leaf.position);
+        scene.Step(1f / 60f);
+        Assert.True(shape.OverlapPoint(new Vector2(-4, 0)));
+    }
 }
