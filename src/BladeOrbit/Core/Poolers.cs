@@ -23,7 +23,7 @@ public sealed class Poolers : Component
     {
         var list = ListOf(template);
         var free = FirstFree(list);
-        if (free != null) { free.m_Obj.SetActive(true); return free; }
+        if (free != null) { Renew(free); free.m_Obj.SetActive(true); return free; }
         return Create(template, list, template.Instantiate(scene));
     }
 
@@ -33,6 +33,7 @@ public sealed class Poolers : Component
         var free = FirstFree(list);
         if (free != null)
         {
+            Renew(free);
             free.m_transform.SetParent(parent);
             free.m_Obj.SetActive(true);
             return free;
@@ -47,6 +48,7 @@ public sealed class Poolers : Component
         var free = FirstFree(list);
         if (free != null)
         {
+            Renew(free);
             free.m_transform.position = position;
             free.m_transform.eulerZ = rotationZ;
             free.m_Obj.SetActive(true);
@@ -77,6 +79,10 @@ public sealed class Poolers : Component
         }
         return list;
     }
+
+    // A reused instance is ordered and numbered as a new one, so a match plays the same whatever
+    // earlier matches left in the pool (a replay starts from an empty one).
+    void Renew(PoolItem item) => scene.Renew(item.m_Obj);
 
     static PoolItem FirstFree(List<PoolItem> list)
     {

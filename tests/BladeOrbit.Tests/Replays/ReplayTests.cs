@@ -124,6 +124,31 @@ public class ReplayTests
         finally { Directory.Delete(dataDir, true); }
     }
 
+    // Later matches of a session reuse pooled objects of earlier ones; each must still play again
+    // alone, from its file, through the verify path.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Every_match_of_an_autoplayed_session_replays_with_every_hash_matching(int seed)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("bo-replay-soak-").FullName;
+        try
+        {
+            var stderr = new StringWriter();
+            Assert.True(App.Run(["--headless", "--autoplay", "--matches", "3", "--seed", seed.ToString(), "--data-dir", dataDir], new StringWriter(), stderr) == 0, stderr.ToString());
+            var files = ReplayRecorder.Stored(Path.Combine(dataDir, ReplayRecorder.FOLDER));
+            Assert.Equal(3, files.Count);
+            foreach (var file in files)
+            {
+                var output = new StringWriter();
+                int status = App.Run(["--headless", "--replay", file, "--verify"], output, new StringWriter());
+                Assert.True(status == 0, $"{Path.GetFileName(file)}: {output}");
+            }
+        }
+        finally { Directory.Delete(dataDir, true); }
+    }
+
     static Dictionary<string, byte[]> Snapshot(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(dir, f), File.ReadAllBytes);
 }
