@@ -398,7 +398,8 @@ public partial class KnifeController : PoolItem
         {
             countForCalculation = c;
             float t = (c - last) * 2f / (target - last);
-            if (MathF.Abs(c) <= 0.1f) return;
+            // Each step closes on the slot from where the blade is: a paused clock must not step.
+            if (MathF.Abs(c) <= 0.1f || time.deltaTime <= 0f) return;
             for (int i = 0; i < knifes.Count && i < saved.Count; i++)
             {
                 var k = knifes[i];
@@ -452,7 +453,7 @@ public partial class KnifeController : PoolItem
         {
             countForCalculation = c;
             float t = (c - last) * 2f / (target - last);
-            if (MathF.Abs(c) <= 0.1f || float.IsNaN(t)) return;
+            if (MathF.Abs(c) <= 0.1f || float.IsNaN(t) || time.deltaTime <= 0f) return;
             for (int i = 0; i < knifes.Count && i < saved.Count; i++)
             {
                 var k = knifes[i];
