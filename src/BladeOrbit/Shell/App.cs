@@ -49,6 +49,12 @@ public sealed class App
             return 0;
         }
         if (options.replay != null && options.headless) return VerifyReplay(options, stdout, stderr);
+        if (options.replay != null)
+        {
+            // Rather than start an ordinary session as if the file had been played.
+            stderr.WriteLine("BladeOrbit: playing a replay in the window is not available yet; check one with --headless --replay FILE --verify");
+            return 2;
+        }
         if (!options.headless && !HasDisplay(getEnv))
         {
             stderr.WriteLine($"BladeOrbit: {new DisplayUnavailableException().Message}");

@@ -94,6 +94,15 @@ public class ReplayTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // Until the window plays replays, the option must not start an ordinary session instead.
+    [Fact]
+    public void A_replay_asked_for_in_the_window_is_refused_with_a_message()
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, App.Run(["--replay", "x.replay"], new StringWriter(), stderr, _ => ":0"));
+        Assert.Contains("--headless --replay FILE --verify", stderr.ToString());
+    }
+
     [Fact]
     public void A_whole_file_reads_back_as_written()
     {
