@@ -60,13 +60,19 @@ public sealed class Poolers : Component
     public void ClearItem(Prefab template)
     {
         if (template == null || !pool.TryGetValue(template, out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+        for (int i = 0; i < list.Count; i++) Clear(list[i]);
     }
 
     public void ClearPools()
     {
         foreach (var list in pool.Values)
-            for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+            for (int i = 0; i < list.Count; i++) Clear(list[i]);
+    }
+
+    static void Clear(PoolItem item)
+    {
+        item.OnCleared();
+        item.m_Obj.SetActive(false);
     }
 
     List<PoolItem> ListOf(Prefab template)
@@ -108,6 +114,9 @@ public class PoolItem : Component
     public Tween disableTween;
 
     Action hideSelf;
+
+    // The pools are cleared (the match is over): nothing still pending for this object may show it again.
+    public virtual void OnCleared() { }
 
     // Shrinks to nothing over 0.4 s, then hides.
     public void Disable()

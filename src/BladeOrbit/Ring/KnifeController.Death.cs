@@ -228,6 +228,14 @@ public partial class KnifeController
         Play(clip);
     }
 
+    // A revival still pending when the match is cleared would bring the hero back into the home
+    // screen and the next match, where no one counts it.
+    public override void OnCleared()
+    {
+        endTween?.Kill();
+        endTween = null;
+    }
+
     // Brings a dead hero back at a random spawn point; it shows again 1.5 s later.
     public void WaitSpawn()
     {

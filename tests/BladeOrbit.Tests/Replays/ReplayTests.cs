@@ -136,6 +136,7 @@ public class ReplayTests
     // Later matches of a session reuse pooled objects of earlier ones; each must still play again
     // alone, from its file, through the verify path.
     [Theory]
+    [InlineData(3)]
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
