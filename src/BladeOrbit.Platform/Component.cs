@@ -20,6 +20,8 @@ public abstract class Component
 
     internal bool awoken, started, enabledHooked;
     internal int creationIndex;
+    // places in the scene's update and late-update orders (-1: the type has no such body)
+    internal int updateSlot = -1, lateUpdateSlot = -1;
     bool enabledFlag = true;
 
     public bool enabled

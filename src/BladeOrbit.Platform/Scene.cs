@@ -26,8 +26,11 @@ public sealed class Scene
     internal readonly List<Transform> roots = new(256);
     readonly List<GameObject> objects = new(1024);
     readonly List<Component> components = new(2048);
-    // Only components whose type has an Update or LateUpdate body, in creation order.
+    // Only components whose type has an Update or LateUpdate body, in creation order (a renewed
+    // component counts as created when it was renewed). A renewed component leaves a hole (null)
+    // at its old place; holes are squeezed out between frames.
     readonly List<Component> updaters = new(512), lateUpdaters = new(128);
+    int updateHoles, lateHoles, nextCreationIndex;
     List<Component> startQueue = new(64), startSwap = new(64);
 
     public int errorCount { get; private set; }
@@ -89,11 +92,73 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
-        c.creationIndex = components.Count;
         components.Add(c);
+        c.creationIndex = nextCreationIndex++;
         var hooks = FrameHooks.Of(c.GetType());
-        if (hooks.update) updaters.Add(c);
-        if (hooks.lateUpdate) lateUpdaters.Add(c);
+        if (hooks.update) { c.updateSlot = updaters.Count; updaters.Add(c); }
+        if (hooks.lateUpdate) { c.lateUpdateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+    }
+
+    // A pooled object taken out again becomes, to the frame loop and the physics, what a new
+    // object made now would be: its components move to the end of the update order and its
+    // shapes take new ids when next enabled. What a match does then depends on that match alone,
+    // not on which objects earlier ones left in the pool. Call it while the object is hidden.
+    public void Renew(GameObject go)
+    {
+        if (go.activeInHierarchy) throw new InvalidOperationException($"'{go.name}' is renewed while shown");
+        renewing.Clear();
+        Collect(go, renewing);
+        // In the order they were made, as a new copy would make them (a component added after the
+        // object was first taken comes after its children's).
+        renewing.Sort(ByCreation);
+        for (int i = 0; i < renewing.Count; i++)
+        {
+            var c = renewing[i];
+            c.creationIndex = nextCreationIndex++;
+            if (c.updateSlot >= 0) c.updateSlot = MoveToEnd(updaters, c.updateSlot, ref updateHoles);
+            if (c.lateUpdateSlot >= 0) c.lateUpdateSlot = MoveToEnd(lateUpdaters, c.lateUpdateSlot, ref lateHoles);
+            if (c is Collider2D shape) physics.Renumber(shape);
+        }
+        renewing.Clear();
+    }
+
+    readonly List<Component> renewing = new(32);
+    static readonly Comparison<Component> ByCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
+    static void Collect(GameObject go, List<Component> into)
+    {
+        into.AddRange(go.components);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
+    }
+
+    static int MoveToEnd(List<Component> order, int slot, ref int holes)
+    {
+        var c = order[slot];
+        order[slot] = null;
+        holes++;
+        order.Add(c);
+        return order.Count - 1;
+    }
+
+    // Between frames only: the loops below hold indices into the lists while they run.
+    void SqueezeHoles()
+    {
+        if (updateHoles > 64 && updateHoles * 4 > updaters.Count) { Squeeze(updaters, false); updateHoles = 0; }
+        if (lateHoles > 64 && lateHoles * 4 > lateUpdaters.Count) { Squeeze(lateUpdaters, true); lateHoles = 0; }
+    }
+
+    static void Squeeze(List<Component> order, bool late)
+    {
+        int w = 0;
+        for (int r = 0; r < order.Count; r++)
+        {
+            var c = order[r];
+            if (c == null) continue;
+            if (late) c.lateUpdateSlot = w; else c.updateSlot = w;
+            order[w++] = c;
+        }
+        order.RemoveRange(w, order.Count - w);
     }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
@@ -108,6 +173,7 @@ public sealed class Scene
     public void Step(float dt)
     {
         current = this;
+        SqueezeHoles();
         time.Advance(dt);
 
         // 1. input: the source only feeds samples; once the state has derived this frame's
@@ -132,7 +198,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (c == null || !c.started || !c.isActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.Update on '{c.name}'", e); }
         }
@@ -148,7 +214,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
-            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (c == null || !c.started || !c.isActiveAndEnabled) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.LateUpdate on '{c.name}'", e); }
         }

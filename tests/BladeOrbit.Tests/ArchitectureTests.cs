@@ -13,7 +13,7 @@ public class ArchitectureTests
         ["Content"],
         ["Common"],
         ["Core", "Control", "Ring", "World", "AI"],
-        ["MatchUI", "Profile", "Shop", "Emotes"],
+        ["MatchUI", "Profile", "Shop", "Emotes", "Replays"],
         ["Shell"],
     ];
 

@@ -159,8 +159,45 @@ public sealed class InputState
         shift = shiftHeld;
     }
 
+    // The samples the source fed this frame, before anything is derived from them: a recording of
+    // these, fed back with Feed, gives the same frames again.
+    public InputSample samples { get; private set; }
+
+    public void Feed(in InputSample s)
+    {
+        rawDown = s.down;
+        rawTap = s.tap;
+        rawCancel = s.cancel;
+        rawHasPos = s.hasPosition;
+        if (s.hasPosition) rawPos = s.position;
+        for (int i = 1; i < MOUSE_BUTTONS; i++) rawOtherButtons[i] = (s.otherButtons & (1 << i)) != 0;
+        for (int k = 0; k < KEY_COUNT; k++) keyPressed[k] = (s.keys & (1 << k)) != 0;
+        control = s.control;
+        shift = s.shift;
+    }
+
+    InputSample Capture()
+    {
+        int keys = 0, buttons = 0;
+        for (int k = 0; k < KEY_COUNT; k++) if (keyPressed[k]) keys |= 1 << k;
+        for (int i = 1; i < MOUSE_BUTTONS; i++) if (rawOtherButtons[i]) buttons |= 1 << i;
+        return new InputSample
+        {
+            hasPosition = rawHasPos,
+            position = rawHasPos ? rawPos : default,
+            down = rawDown,
+            tap = rawTap,
+            cancel = rawCancel,
+            keys = keys,
+            otherButtons = (byte)buttons,
+            control = control,
+            shift = shift,
+        };
+    }
+
     internal void EndFrame()
     {
+        samples = Capture();
         UpdatePointer();
         for (int i = 1; i < MOUSE_BUTTONS; i++)
         {

@@ -122,6 +122,13 @@ public sealed partial class Physics2D
         }
     }
 
+    // A shape out of the world gives up its id; it takes the next one when enabled again, as a
+    // new shape would. The old id still names it for exits owed from before.
+    internal void Renumber(Collider2D s)
+    {
+        if (!s.registered) s.id = 0;
+    }
+
     internal void Unregister(Collider2D s)
     {
         if (!s.registered) return;

@@ -15,8 +15,23 @@ public sealed class GameTime
     internal double timeExact => timeD;
     public double unscaledTimeExact => unscaledD;
 
+    // The clock as this frame found it, before its advance: a replay restores it so that its
+    // frames see the very same times as the recorded ones.
+    public readonly record struct Reading(double time, double unscaled, int frames, float timeScale);
+    Reading frameStart;
+    public Reading atFrameStart => frameStart;
+
+    public void Restore(Reading r)
+    {
+        timeD = r.time;
+        unscaledD = r.unscaled;
+        frameCount = r.frames;
+        timeScale = r.timeScale;
+    }
+
     internal void Advance(float realDt)
     {
+        frameStart = new Reading(timeD, unscaledD, frameCount, timeScale);
         frameCount++;
         unscaledDeltaTime = realDt;
         deltaTime = realDt * timeScale;

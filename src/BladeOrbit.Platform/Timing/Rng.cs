@@ -5,27 +5,42 @@ namespace BladeOrbit.Platform.Timing;
 // The game runs on one thread; each thread has its own source so parallel tests stay repeatable.
 public static class Rng
 {
-    [ThreadStatic] static System.Random current;
+    [ThreadStatic] static RandomSource current;
     [ThreadStatic] static int seedValue;
     [ThreadStatic] static bool seeded;
 
-    static System.Random source => current ??= new System.Random(Environment.TickCount ^ Environment.CurrentManagedThreadId);
+    static RandomSource source => current ??= new RandomSource(Environment.TickCount ^ Environment.CurrentManagedThreadId);
 
     public static int seed => seeded ? seedValue : -1;
 
-    public static void Seed(int value) { seedValue = value; seeded = true; current = new System.Random(value); }
+    public static void Seed(int value) { seedValue = value; seeded = true; current = new RandomSource(value); }
 
-    // [min, max) like the engine's integer range; max <= min gives min.
-    public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);
+    // A seed for a source of its own (a match, a tool), drawn from this one.
+    public static int NextSeed() => source.Range(0, int.MaxValue);
 
-    // [min, max], both ends reachable.
-    public static float Range(float minInclusive, float maxInclusive)
-    {
-        double u = source.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
-        return (float)(minInclusive + (maxInclusive - minInclusive) * u);
-    }
+    public static int Range(int minInclusive, int maxExclusive) => source.Range(minInclusive, maxExclusive);
+    public static float Range(float minInclusive, float maxInclusive) => source.Range(minInclusive, maxInclusive);
 
     public static float value => Range(0f, 1f);
     public static int Next(int maxExclusive) => Range(0, maxExclusive);
+}
+
+// A seeded random sequence with the engine's ranges. Tools that must not draw from the game's
+// source (the player's stand-in, whose draws a replay does not make) keep one of their own.
+public sealed class RandomSource
+{
+    readonly System.Random random;
+
+    public RandomSource(int seed) => random = new System.Random(seed);
+
+    // [min, max) like the engine's integer range; max <= min gives min.
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    // [min, max], both ends reachable.
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        double u = random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+        return (float)(minInclusive + (maxInclusive - minInclusive) * u);
+    }
 }

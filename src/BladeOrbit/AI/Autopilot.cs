@@ -32,6 +32,9 @@ public sealed class Autopilot : IInputSource
     public int regrabs { get; private set; }
 
     readonly DirectionScoring scoring = new();
+    // Its own draws: a replay plays the recorded pointer without the pilot, so the match's source
+    // must not have seen them.
+    readonly RandomSource random = new(Rng.seed ^ 0x51ED);
     // A person goes after a ring only when clearly ahead of it, and gives every other ring a wide berth.
     public int attackMargin = 5;
     readonly EnemyConfigSet weights = new() { numeralForKnife = 1f, numeralForAttack = 0.8f, numeralForAvoid = -4f };
@@ -55,7 +58,7 @@ public sealed class Autopilot : IInputSource
         }
         float now = scene.time.time;
         float dt = scene.time.deltaTime;
-        if (nextLift < 0f) nextLift = now + Rng.Range(minHold, maxHold);
+        if (nextLift < 0f) nextLift = now + random.Range(minHold, maxHold);
 
         // The count-in: a person waits with the finger up.
         if (GameController.IsPauseGame)
@@ -79,10 +82,10 @@ public sealed class Autopilot : IInputSource
         }
         if (down && now >= nextLift)
         {
-            nextLift = now + Rng.Range(minHold, maxHold);
+            nextLift = now + random.Range(minHold, maxHold);
             if (NearestEnemyDistance(hero) > safeLiftDistance)
             {
-                liftUntil = now + Rng.Range(minLift, maxLift);
+                liftUntil = now + random.Range(minLift, maxLift);
                 lifts++;
                 Lift(state);
                 return;
@@ -92,7 +95,7 @@ public sealed class Autopilot : IInputSource
         if (!down)
         {
             var w = RenderWorld.Of(scene);
-            screen = new Vector2(Rng.Range(w.screenWidth * 0.35f, w.screenWidth * 0.65f), Rng.Range(w.screenHeight * 0.4f, w.screenHeight * 0.6f));
+            screen = new Vector2(random.Range(w.screenWidth * 0.35f, w.screenWidth * 0.65f), random.Range(w.screenHeight * 0.4f, w.screenHeight * 0.6f));
             state.FeedPointer(screen, true);
             lastWorld = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
             down = true;
@@ -115,7 +118,7 @@ public sealed class Autopilot : IInputSource
         if (s.X < sideMargin || s.X > world.screenWidth - sideMargin || s.Y < endMargin || s.Y > world.screenHeight - endMargin)
         {
             // Out of room: lift for a moment and put the finger down again nearer the middle.
-            regrabUntil = now + Rng.Range(0.05f, 0.12f);
+            regrabUntil = now + random.Range(0.05f, 0.12f);
             regrabs++;
             Lift(state);
             return;
@@ -177,7 +180,7 @@ public sealed class Autopilot : IInputSource
             var u = GameController.Directions[temps[i].key];
             if (wanted.LengthSquared() > 0f && Vector3.Dot(u, Vector3.Normalize(wanted)) > 0.999f) return;
         }
-        GameHelper.Shuffle(temps);
+        GameHelper.Shuffle(temps, random);
         for (int i = 0; i < temps.Count; i++)
         {
             if (temps[i].point != best) continue;

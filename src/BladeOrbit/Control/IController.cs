@@ -15,4 +15,6 @@ public interface IController
     void SetUpSpeed(float speed);
     void SetCanMove();
     bool IsOnCamera();
+    // A new match: nothing of how the last one was steered carries over (a reused hero).
+    void ForgetSteering() { }
 }

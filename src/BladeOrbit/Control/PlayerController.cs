@@ -210,5 +210,14 @@ public sealed class PlayerController : Component, IController
     public void RestoreSpeedAfterUp(float addSpeed) { if (addSpeed > -1f) speed /= 1f + addSpeed; }
     public void SetUpSpeed(float s) => speed = s;
     public void SetCanMove() => isCanMove = true;
+
+    public void ForgetSteering()
+    {
+        lastDirection = Vector3.Zero;
+        lastPos = Vector3.Zero;
+        moveSpeed = 0f;
+        pressed = false;
+        deviceSteering = false;
+    }
     public bool IsOnCamera() => true;
 }

@@ -88,10 +88,19 @@ public sealed partial class GameController : Component
     // Deferred work that must outlive a hero's own object runs here.
     public Coroutine RunRoutine(IEnumerator routine) => StartCoroutine(routine);
 
+    // Each match draws from a source seeded at its start, so the match can be played again from
+    // its start alone; a replay sets the seed to use before it starts the match.
+    public int matchSeed;
+    public int? nextMatchSeed;
+
     public void CacheOnStartGame(List<HeroInfor> enemies)
     {
+        matchSeed = nextMatchSeed ?? Rng.NextSeed();
+        nextMatchSeed = null;
+        Rng.Seed(matchSeed);
         scene.Get<AudioManager>()?.PlayMusic(MusicType.GamePlayMusic);
         heroInfors = enemies;
+        SessionHooks.Of(scene).lineUpReady?.Invoke();
         IsPauseGame = true;
         SpawnOnStartGame();
         ScreenHub.Of(scene)?.ShowGamePlay();

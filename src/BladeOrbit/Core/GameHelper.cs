@@ -69,13 +69,13 @@ public static partial class GameHelper
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    // Fisher-Yates from the back on the game's one random source.
-    public static void Shuffle<T>(IList<T> list)
+    // Fisher-Yates from the back on the game's one random source, or on a source of its own.
+    public static void Shuffle<T>(IList<T> list, RandomSource source = null)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = Rng.Range(0, n);
+            int k = source != null ? source.Range(0, n) : Rng.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -23,7 +23,7 @@ public sealed class Poolers : Component
     {
         var list = ListOf(template);
         var free = FirstFree(list);
-        if (free != null) { free.m_Obj.SetActive(true); return free; }
+        if (free != null) { Renew(free); free.m_Obj.SetActive(true); return free; }
         return Create(template, list, template.Instantiate(scene));
     }
 
@@ -33,6 +33,7 @@ public sealed class Poolers : Component
         var free = FirstFree(list);
         if (free != null)
         {
+            Renew(free);
             free.m_transform.SetParent(parent);
             free.m_Obj.SetActive(true);
             return free;
@@ -47,6 +48,7 @@ public sealed class Poolers : Component
         var free = FirstFree(list);
         if (free != null)
         {
+            Renew(free);
             free.m_transform.position = position;
             free.m_transform.eulerZ = rotationZ;
             free.m_Obj.SetActive(true);
@@ -58,13 +60,19 @@ public sealed class Poolers : Component
     public void ClearItem(Prefab template)
     {
         if (template == null || !pool.TryGetValue(template, out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+        for (int i = 0; i < list.Count; i++) Clear(list[i]);
     }
 
     public void ClearPools()
     {
         foreach (var list in pool.Values)
-            for (int i = 0; i < list.Count; i++) list[i].m_Obj.SetActive(false);
+            for (int i = 0; i < list.Count; i++) Clear(list[i]);
+    }
+
+    static void Clear(PoolItem item)
+    {
+        item.OnCleared();
+        item.m_Obj.SetActive(false);
     }
 
     List<PoolItem> ListOf(Prefab template)
@@ -77,6 +85,10 @@ public sealed class Poolers : Component
         }
         return list;
     }
+
+    // A reused instance is ordered and numbered as a new one, so a match plays the same whatever
+    // earlier matches left in the pool (a replay starts from an empty one).
+    void Renew(PoolItem item) => scene.Renew(item.m_Obj);
 
     static PoolItem FirstFree(List<PoolItem> list)
     {
@@ -104,6 +116,9 @@ public class PoolItem : Component
     Action hideSelf;
     // Spares made with the pooled object, so its first showing allocates nothing either.
     PropertyTween disableRun = new();
+
+    // The pools are cleared (the match is over): nothing still pending for this object may show it again.
+    public virtual void OnCleared() { }
 
     // Shrinks to nothing over 0.4 s, then hides.
     public void Disable()

@@ -207,6 +207,9 @@ public class Knife : PoolItem
         // A hidden blade must not be settled or hidden later by a timer of its previous life.
         waitTween?.Kill();
         moveOnMagnet?.Kill();
+        // Back in the pool with the shape a new blade has, so that it joins the physics again
+        // when shown, and not its ring shape (which would take its place in the contact order).
+        UseLooseShape();
     }
 
     // The push and the spin act as forces for one physics step, so a blade drifts off a few units

@@ -100,7 +100,7 @@ public partial class KnifeController
 
     public void SpawnKnifeFromMask(int index)
     {
-        var k = (Knife)Poolers.ins.GetObject(knife, content);
+        var k = TakeBlade();
         k.transform.localPosition = knifes.Count > 0 ? knifes[0].transform.localPosition : new System.Numerics.Vector3(Config.BASE_RADIUS, 0, 0);
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);

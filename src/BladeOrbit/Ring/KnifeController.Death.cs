@@ -35,6 +35,7 @@ public partial class KnifeController
         // Asked before the death moves the ranking on: the crown is the leader's at this moment.
         if (EmotePlayer.HoldsCrown(victim)) killer.tookCrown = true;
         MatchFx.Killed(killer, victim);
+        victim.killedBy = killer;
         victim.OnDie();
         killer.AddKillId(victim.gameObject.InstanceId);
         MatchScreens.Of(victim.scene)?.AddKill(new KillData
@@ -45,6 +46,11 @@ public partial class KnifeController
             p2Name = victim.heroInfor?.heroName,
         });
     }
+
+    // Who settled this ring's last death (none for a death to the walls or the clock).
+    public KnifeController killedBy;
+    // The most kills one tally of this match counted together.
+    public int bestMultiKill;
 
     public void OnDie()
     {
@@ -205,6 +211,7 @@ public partial class KnifeController
         }
         EmotePlayer.ShowKills(this, k, firstBlood, shutdown);
 
+        if (k > bestMultiKill) bestMultiKill = k;
         if (me && k > 1)
         {
             MatchScreens.Of(scene)?.ShowHighLight(k);
@@ -220,6 +227,14 @@ public partial class KnifeController
         if (!me) return;
         EventBus.PostEvent(id);
         Play(clip);
+    }
+
+    // A revival still pending when the match is cleared would bring the hero back into the home
+    // screen and the next match, where no one counts it.
+    public override void OnCleared()
+    {
+        endTween?.Kill();
+        endTween = null;
     }
 
     // Brings a dead hero back at a random spawn point; it shows again 1.5 s later.

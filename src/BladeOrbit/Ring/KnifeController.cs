@@ -87,6 +87,7 @@ public partial class KnifeController : PoolItem
         knifeType = infor.knifeType;
         infor.isCanRevival = true;
         iInput = GetComponent<IController>();
+        iInput?.ForgetSteering();
 
         var k = Match.knifeData.knifeData[(int)knifeType];
         var m = Match.maskData.maskData[(int)infor.maskType];
@@ -95,6 +96,11 @@ public partial class KnifeController : PoolItem
         isDeath = false;
         isCanDeath = true;
         state = KnifeState.Attack;
+        // A reused ring opens from its centre and starts its turn as a new one does, not from
+        // where the last match left it.
+        content.localEulerZ = 0f;
+        radius = 0f;
+        countForCalculation = 0f;
 
         if (isPlayer) SwitchToDefenseState();
 
@@ -212,10 +218,21 @@ public partial class KnifeController : PoolItem
 
     public void SpawnKnife(int index)
     {
-        var k = (Knife)Poolers.ins.GetObject(knife, content);
+        var k = TakeBlade();
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
         RunAtEndOfFrameAsRoutine(placeOnSlot ??= PlaceOnSlot, k);
+    }
+
+    // A new ring blade, at the ring's centre and unturned whether it is new or comes back from
+    // the pool (where it kept the pose of its last life).
+    Knife TakeBlade()
+    {
+        var k = (Knife)Poolers.ins.GetObject(knife, content);
+        k.transform.localPosition = System.Numerics.Vector3.Zero;
+        k.transform.localEulerZ = 0f;
+        k.SetY(1f);
+        return k;
     }
 
     void PlaceOnSlot(Knife k)
@@ -300,7 +317,8 @@ public partial class KnifeController : PoolItem
         descreaseKnifePerSecond = gameObject.activeInHierarchy ? StartCoroutine(IDefense()) : null;
         state = KnifeState.Defense;
         isOnSwitchState = false;
-        if (isPlayer) maskController?.Defense();
+        // A ring hidden meanwhile (the match cleared) must not come back into the next match shielded.
+        if (isPlayer && gameObject.activeInHierarchy) maskController?.Defense();
     }
 
     public void SwitchToAttackState()
@@ -413,7 +431,8 @@ public partial class KnifeController : PoolItem
         {
             case Relayout.Add:
             case Relayout.Quick:
-                if (MathF.Abs(c) <= 0.1f) return;
+                // Closing on the slots steps from where each blade is: a paused clock must not step.
+                if (MathF.Abs(c) <= 0.1f || (relayout == Relayout.Quick && time.deltaTime <= 0f)) return;
                 for (int i = 0; i < knifes.Count && i < saved.Count; i++)
                 {
                     var k = knifes[i];
@@ -441,7 +460,7 @@ public partial class KnifeController : PoolItem
                 }
                 break;
             case Relayout.Remove:
-                if (MathF.Abs(c) <= 0.1f || float.IsNaN(t)) return;
+                if (MathF.Abs(c) <= 0.1f || float.IsNaN(t) || time.deltaTime <= 0f) return;
                 for (int i = 0; i < knifes.Count && i < saved.Count; i++)
                 {
                     var k = knifes[i];

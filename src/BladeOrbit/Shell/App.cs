@@ -7,6 +7,7 @@ using BladeOrbit.Core;
 using BladeOrbit.Platform.Services;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
+using BladeOrbit.Replays;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Raylib;
@@ -47,6 +48,13 @@ public sealed class App
             stdout.Write(BotReport.Run(options.botReport.Value, options.seed ?? 1));
             return 0;
         }
+        if (options.replay != null && options.headless) return VerifyReplay(options, stdout, stderr);
+        if (options.replay != null)
+        {
+            // Rather than start an ordinary session as if the file had been played.
+            stderr.WriteLine("BladeOrbit: playing a replay in the window is not available yet; check one with --headless --replay FILE --verify");
+            return 2;
+        }
         if (!options.headless && !HasDisplay(getEnv))
         {
             stderr.WriteLine($"BladeOrbit: {new DisplayUnavailableException().Message}");
@@ -75,6 +83,28 @@ public sealed class App
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         return !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
+    }
+
+    // --headless --replay FILE [--verify]: 0 when every stored hash matched, 1 at the first that
+    // did not, 2 for a file that is not a replay of this version.
+    static int VerifyReplay(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        Replay replay;
+        try { replay = Replay.Load(options.replay); }
+        catch (ReplayRefusedException e)
+        {
+            stderr.WriteLine($"BladeOrbit: cannot play {options.replay}: {e.Message}");
+            return 2;
+        }
+        using var run = new ReplayRun(replay, ArtLibrary.Build(false));
+        int mismatch = run.Verify();
+        if (mismatch >= 0)
+        {
+            stdout.WriteLine($"replay differs from the recording at frame {mismatch} ({mismatch / 60f:0.0} s)");
+            return 1;
+        }
+        stdout.WriteLine($"replay matches: {replay.frameCount} frames, {replay.hashes.Count} hashes");
+        return 0;
     }
 
     static int WriteGallery(string prefix, int seed, TextWriter stdout, TextWriter stderr)

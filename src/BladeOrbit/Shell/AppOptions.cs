@@ -20,6 +20,8 @@ public sealed record AppOptions
     public int? botReport { get; init; }
     public bool fpsReport { get; init; }
     public bool uncapped { get; init; }
+    public string replay { get; init; }
+    public bool verify { get; init; }
 
     public static readonly string USAGE =
         "Usage: BladeOrbit [options]\n" +
@@ -37,6 +39,8 @@ public sealed record AppOptions
         "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
         "  --fps-report          print the median and 99th-percentile frame time at exit (window: drawing and the rest apart)\n" +
         "  --uncapped            window mode: no frame cap and no vsync, so frame times can be measured\n" +
+        "  --replay FILE         play a recorded match (the files in replays/ of the data folder)\n" +
+        "  --verify              with --headless --replay: check every stored hash; exit 0 if all match, else 1\n" +
         "  --help                show this help\n";
 
     // Options may be written `--frames 10` or `--frames=10`; each may be given once.
@@ -53,8 +57,8 @@ public sealed record AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report";
-            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report" or "--uncapped";
+            bool takesValue = name is "--frames" or "--seed" or "--data-dir" or "--screenshot" or "--dev-scene" or "--gallery" or "--matches" or "--bot-report" or "--replay";
+            bool known = takesValue || name is "--headless" or "--help" or "--autoplay" or "--check-invariants" or "--fps-report" or "--uncapped" or "--verify";
             if (!known) return Fail(out error, $"unknown option '{arg}' (see --help)");
             if (!takesValue && inline != null) return Fail(out error, $"option {name} takes no value");
             if (!seen.Add(name)) return Fail(out error, $"option {name} given more than once");
@@ -75,6 +79,11 @@ public sealed record AppOptions
                 case "--check-invariants": options = options with { checkInvariants = true }; break;
                 case "--fps-report": options = options with { fpsReport = true }; break;
                 case "--uncapped": options = options with { uncapped = true }; break;
+                case "--verify": options = options with { verify = true }; break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--replay needs a file");
+                    options = options with { replay = value };
+                    break;
                 case "--bot-report":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int perBand) || perBand < 1)
                         return Fail(out error, $"--bot-report needs a whole number of matches per band (1 or more), not '{value}'");
@@ -120,6 +129,10 @@ public sealed record AppOptions
             return Fail(out error, "--matches counts the matches of --autoplay; give --autoplay too");
         if (options.headless && options.uncapped)
             return Fail(out error, "--uncapped is for the window; headless frames are never capped");
+        if (options.verify && (options.replay == null || !options.headless))
+            return Fail(out error, "--verify checks a replay headless; give --headless --replay FILE");
+        if (options.replay != null && (options.autoplay || options.devScene != null))
+            return Fail(out error, "--replay plays a recorded match; it cannot be combined with --autoplay or --dev-scene");
         if (options.headless && options.screenshot != null)
             return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
         return ParseOutcome.Run;

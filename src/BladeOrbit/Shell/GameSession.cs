@@ -10,6 +10,7 @@ using BladeOrbit.Platform;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
+using BladeOrbit.Replays;
 using BladeOrbit.Shop;
 using BladeOrbit.World;
 
@@ -34,6 +35,7 @@ public sealed class GameSession
     public StoreBuilder.Parts stores;
     public EmoteBuilder.Parts emotes;
     public ShopController shop;
+    public ReplayRecorder recorder;
     public DesktopSettings desktop;
     public PausePanel pause;
     public DesktopKeys keys;
@@ -109,6 +111,8 @@ public sealed class GameSession
         var ring = ShopBuilder.BuildRingPreview(card.transform, art, UiBuild.Centre, HomeBuilder.CardFacePosition, HomeBuilder.CARD_RING_ZOOM);
         card.uiKnife = ring;
         card.showRing = ring.OnShow;
+
+        s.recorder = scene.CreateObject("ReplayRecorder").AddComponent(new ReplayRecorder { notice = notice });
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);

@@ -68,6 +68,7 @@ public sealed class UI : Component, IScreenHub
         if (isInGamePlay && !endReported)
         {
             endReported = true;
+            BladeOrbit.Replays.ReplayRecorder.Of(scene)?.OnMatchEnded();
             SessionHooks.Of(scene).matchEnded?.Invoke();
         }
         (inGame ?? UI_InGame.ins)?.ShowOnEndGame();

@@ -17,6 +17,7 @@ public sealed partial class MapStage : PoolItem
     public MapData map;
     public List<Transform> impedimentPos = new();
     public List<Transform> spawnCharacterPos = new();
+    List<Transform> authoredSpawns;
     public int knifeSpawnCount;
     public float minSpawnItem1 = 6f;
     public float maxSpawnItem1 = 9f;
@@ -62,6 +63,10 @@ public sealed partial class MapStage : PoolItem
 
     public void SpawnCharacters(List<HeroInfor> heroes)
     {
+        // Every match deals the points from the map's own order, so a match does not depend on
+        // the ones this pooled map saw before it (a replay starts from a fresh map).
+        if (authoredSpawns == null) authoredSpawns = new List<Transform>(spawnCharacterPos);
+        else { spawnCharacterPos.Clear(); spawnCharacterPos.AddRange(authoredSpawns); }
         GameHelper.Shuffle(spawnCharacterPos);
         HeroInfor playerInfor = null;
         for (int i = 0; i < heroes.Count; i++)

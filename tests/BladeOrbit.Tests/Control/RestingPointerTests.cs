@@ -23,7 +23,8 @@ public class RestingPointerTests
     [InlineData(false, 1, 0.8f)]
     public void A_resting_pointer_keeps_the_last_heading_at_its_share_of_speed_while_the_camera_moves(bool pointer, int where, float share)
     {
-        using var m = new PlayedMatch(5);
+        // a seed whose player starts away from where the hero is put, so the camera has a way to go
+        using var m = new PlayedMatch(7);
         var stage = m.PlayUntilMatch();
         var me = GameController.ins.player;
         var pc = me.GetComponent<PlayerController>();
@@ -61,7 +62,7 @@ public class RestingPointerTests
         }
         Assert.True(m.firstError == null, m.firstError);
         var camMoved = cam.transform.position - camStart;
-        Assert.True(camMoved.Length() > 1f, $"the camera moved only {camMoved.Length():0.00}");
+        Assert.True(camMoved.Length() > 1f, $"the camera moved only {camMoved.Length():0.00} (from {camStart}, hero from {at} to {me.transform.position}, field ±{half})");
         if (where == 1)
         {
             // caught up, it follows sideways only

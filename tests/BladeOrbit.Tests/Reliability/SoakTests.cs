@@ -2,6 +2,7 @@ using BladeOrbit.Content;
 using System.Text.Json;
 using BladeOrbit.Platform.Storage;
 using BladeOrbit.Profile;
+using BladeOrbit.Replays;
 using BladeOrbit.Shell;
 
 namespace BladeOrbit.Tests.Reliability;
@@ -40,6 +41,14 @@ public class SoakTests
                 Assert.InRange(root.GetProperty("place").GetInt32(), 1, 16);
             }
             Assert.Equal("", stderr.ToString());
+            // and every one of its matches plays again from its replay file alone
+            var replays = ReplayRecorder.Stored(Path.Combine(dir, ReplayRecorder.FOLDER));
+            Assert.Equal(3, replays.Count);
+            foreach (var file in replays)
+            {
+                var output = new StringWriter();
+                Assert.True(App.Run(["--headless", "--replay", file, "--verify"], output, new StringWriter()) == 0, $"{Path.GetFileName(file)}: {output}");
+            }
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

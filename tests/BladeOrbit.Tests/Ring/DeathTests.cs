@@ -246,6 +246,31 @@ public class DeathTests
         Assert.Equal(0, m.f.scene.errorCount);
     }
 
+    // The match cleared while a bot waits to come back (before its place is chosen, or while it
+    // is about to show): it must not reappear in the home screen and stand in the next match.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3.5f)]
+    public void A_revival_still_pending_when_the_pools_are_cleared_brings_no_one_back(float clearedAfter)
+    {
+        using var m = new DeathArena();
+        SessionHooks.Of(m.f.scene).revivalChance = r => r == RankType.Silver1 ? 1f : 0f;
+        var killer = m.f.ReadyHero(new Vector3(-20, 0, 0));
+        m.f.ReadyHero(new Vector3(0, 30, 0));
+        var victim = m.f.ReadyHero(new Vector3(20, 0, 0));
+        victim.heroInfor.rankType = RankType.Silver1;
+
+        m.Kill(killer, victim);
+        m.StepSeconds(clearedAfter);
+        Assert.False(victim.gameObject.activeSelf);
+        // the match is over and left, as the bonus screen leaves it
+        m.f.game.activeControllers.Clear();
+        Poolers.ins.ClearPools();
+        m.StepSeconds(6f);
+        Assert.False(victim.gameObject.activeSelf);
+        Assert.Equal(0, m.f.scene.errorCount);
+    }
+
     [Theory]
     [InlineData(true, true, false, true, true)]
     [InlineData(false, true, false, true, false)]  // already revived once

@@ -41,7 +41,7 @@ public class AppOptionsTests
         var listed = new List<string>();
         foreach (var line in AppOptions.USAGE.Split('\n'))
             if (line.TrimStart().StartsWith("--")) listed.Add(line.Trim().Split(' ')[0]);
-        Assert.Equal(new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--dev-scene", "--gallery", "--autoplay", "--matches", "--check-invariants", "--bot-report", "--fps-report", "--uncapped", "--help" }, listed);
+        Assert.Equal(new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--dev-scene", "--gallery", "--autoplay", "--matches", "--check-invariants", "--bot-report", "--fps-report", "--uncapped", "--replay", "--verify", "--help" }, listed);
     }
 }
 

@@ -264,3 +264,47 @@ public class ActivationOrderTests
         Assert.Equal(["bUpdate", "LateUpdate", "aUpdate", "bUpdate", "LateUpdate"], log);
     }
 }
+
+public class RenewTests
+{
+    sealed class Logs : Component
+    {
+        public List<string> log;
+        public override void Update() => log.Add(name + "Update");
+        public override void LateUpdate() => log.Add(name + "Late");
+    }
+
+    // A pooled object taken out again runs and meets others as an object made at that moment
+    // would, its children and a component added after it was made included; so what follows
+    // does not depend on when the object was first made. Many renewals leave the order whole.
+    [Fact]
+    public void A_renewed_object_updates_and_numbers_its_shapes_as_one_made_now()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        var old = scene.CreateObject("old");
+        var oldChild = scene.CreateObject("oldChild", old.transform);
+        var childShape = oldChild.AddComponent<BladeOrbit.Platform.Physics.CircleCollider2D>();
+        oldChild.AddComponent(new Logs { log = log });
+        old.AddComponent(new Logs { log = log });
+        var made = scene.CreateObject("made");
+        made.AddComponent(new Logs { log = log });
+        var madeShape = made.AddComponent<BladeOrbit.Platform.Physics.CircleCollider2D>();
+        scene.Step(1f / 60f);
+        Assert.Equal(["oldChildUpdate", "oldUpdate", "madeUpdate", "oldChildLate", "oldLate", "madeLate"], log);
+        Assert.True(childShape.shapeId < madeShape.shapeId);
+
+        Assert.Throws<InvalidOperationException>(() => scene.Renew(old));
+        for (int i = 0; i < 200; i++)
+        {
+            old.SetActive(false);
+            scene.Renew(old);
+            old.SetActive(true);
+        }
+        log.Clear();
+        scene.Step(1f / 60f);
+        Assert.Equal(["madeUpdate", "oldChildUpdate", "oldUpdate", "madeLate", "oldChildLate", "oldLate"], log);
+        Assert.True(childShape.shapeId > madeShape.shapeId);
+        Assert.Equal(0, scene.errorCount);
+    }
+}

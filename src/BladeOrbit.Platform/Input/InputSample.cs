@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace BladeOrbit.Platform.Input;
+
+// One frame's raw samples as a source fed them (pointer, buttons, keys pressed, modifiers); the
+// input state derives everything the game reads from these. Typed text is not part of it.
+public struct InputSample : IEquatable<InputSample>
+{
+    public Vector2 position;
+    public bool hasPosition, down, tap, cancel, control, shift;
+    // one bit per Key pressed this frame, and per mouse button other than the primary held
+    public int keys;
+    public byte otherButtons;
+
+    public readonly bool Equals(InputSample o) =>
+        hasPosition == o.hasPosition && position == o.position && down == o.down && tap == o.tap && cancel == o.cancel
+        && control == o.control && shift == o.shift && keys == o.keys && otherButtons == o.otherButtons;
+
+    public override readonly bool Equals(object obj) => obj is InputSample o && Equals(o);
+    public override readonly int GetHashCode() => HashCode.Combine(position, down, tap, keys, otherButtons);
+}
+
+// Feeds recorded samples, one per frame, from a timeline that may skip frames whose samples are
+// the same as the frame before.
+public sealed class SampleInput : IInputSource
+{
+    readonly Func<int, InputSample> sampleAt;
+    public int frame;
+
+    public SampleInput(Func<int, InputSample> sampleAt) => this.sampleAt = sampleAt;
+
+    public void Poll(InputState state, Scene scene) => state.Feed(sampleAt(frame++));
+}
