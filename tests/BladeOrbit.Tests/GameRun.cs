@@ -24,7 +24,9 @@ public sealed class GameRun : IDisposable
     public string dataDir => dir;
 
     // `screen` is the canvas size a window would report (1080 wide, 1920 or more high).
-    public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null, (int width, int height)? screen = null)
+    // answerAgeCheck: false leaves the first start's age check, and the first frame, to the test.
+    public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null, (int width, int height)? screen = null,
+        bool answerAgeCheck = true)
     {
         if (screen is var (w, h)) BladeOrbit.Platform.Render.RenderWorld.Of(scene).SetScreenSize(w, h);
         dir = Path.Combine(Path.GetTempPath(), "bo-run-" + Guid.NewGuid().ToString("N"));
@@ -35,6 +37,7 @@ public sealed class GameRun : IDisposable
         session = GameSession.Build(scene, BladeOrbit.Content.Art.ArtLibrary.Build(false), secure, new Day(new DateOnly(2026, 3, 2)), new FixedCountry("DE"), audio);
         if (checkInvariants) new InvariantChecker().Attach(scene);
         scene.inputSource = input;
+        if (!answerAgeCheck) return;
         PassAgeCheck();
         CloseGifts();
     }

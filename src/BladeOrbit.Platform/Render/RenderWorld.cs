@@ -27,9 +27,6 @@ public sealed class RenderWorld
     // Drawn over the world for feel only; never read by the game's rules.
     public readonly ScreenEffects effects = new();
 
-    // A text field has the keyboard: Enter and Escape are its own.
-    public bool textFieldFocused => ui.focusedField != null;
-
     RenderWorld(Scene scene)
     {
         this.scene = scene;

@@ -28,6 +28,4 @@ public sealed class SessionHooks
     public readonly List<Button> autoplayTargets = new();
 
     public static SessionHooks Of(Scene scene) => scene.Service<SessionHooks>();
-    public static SessionHooks Current => Scene.Current?.Service<SessionHooks>() ?? (sceneless ??= new SessionHooks());
-    [ThreadStatic] static SessionHooks sceneless;
 }

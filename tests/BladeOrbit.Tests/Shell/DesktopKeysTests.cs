@@ -1,5 +1,3 @@
-using BladeOrbit.Profile;
-using BladeOrbit.Platform.Storage;
 using BladeOrbit.Platform;
 using System.Numerics;
 using BladeOrbit.Core;
@@ -181,21 +179,14 @@ public class DesktopKeysTests
     [Fact]
     public void The_Enter_that_answers_the_age_check_presses_nothing_behind_it()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bo-keys-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var scene = new Scene();
-            var session = GameSession.Build(scene, BladeOrbit.Content.Art.ArtLibrary.Build(false), SecurePrefs.Open(new DataFolder(dir)),
-                new SystemLocalDate(), new FixedCountry("DE"));
-            var age = session.settings.verification;
-            Assert.True(age.gameObject.activeInHierarchy);
-            age.input.ActivateInputField();
-            scene.inputSource = new AgeAtOnce();
-            scene.StepFrames(30);
-            Assert.False(age.gameObject.activeInHierarchy);
-            Assert.False(session.home.popups.matching.activeInHierarchy, "the same Enter also pressed PLAY");
-            Assert.Equal(0, scene.errorCount);
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        using var run = new GameRun(answerAgeCheck: false);
+        var age = run.session.settings.verification;
+        Assert.True(age.gameObject.activeInHierarchy);
+        age.input.ActivateInputField();
+        run.scene.inputSource = new AgeAtOnce();
+        run.Step(30);
+        Assert.False(age.gameObject.activeInHierarchy);
+        Assert.False(run.session.home.popups.matching.activeInHierarchy, "the same Enter also pressed PLAY");
+        run.AssertNoErrors();
     }
 }

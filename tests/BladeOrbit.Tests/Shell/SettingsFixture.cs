@@ -69,7 +69,7 @@ internal sealed class SettingsFixture : IDisposable
         home.popups.setting = setting.gameObject;
         home.popups.rename_ = rename.gameObject;
         home.popups.verification = age.gameObject;
-        SessionHooks.Current.openRename = rename.OnShow;
+        SessionHooks.Of(scene).openRename = rename.OnShow;
         age.securePrefs = secure;
         age.OnStart();
 

@@ -457,7 +457,7 @@ public class ShopHeroTabTests
         Assert.True(f.shop.gameObject.activeSelf);
 
         int opened = 0;
-        SessionHooks.Current.openMotion = () => opened++;
+        SessionHooks.Of(f.scene).openMotion = () => opened++;
         f.Press(f.heroes.motionBtn);
         Assert.Equal(1, opened);
         Assert.False(f.shop.gameObject.activeSelf);

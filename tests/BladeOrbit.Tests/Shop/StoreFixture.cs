@@ -49,7 +49,7 @@ internal sealed class StoreFixture : IDisposable
         home.popups.coinShop = stores.coinShop.gameObject;
         home.popups.gemShop = stores.gemShop.gameObject;
         home.popups.motion = emotes.popup.gameObject;
-        SessionHooks.Current.openMotion = emotes.screen.OnShow;
+        SessionHooks.Of(scene).openMotion = emotes.screen.OnShow;
         home.main.motion = emotes.screen.gameObject;
         home.main.ShowDefault();
         Step(2);
