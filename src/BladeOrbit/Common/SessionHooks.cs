@@ -18,8 +18,9 @@ public sealed class SessionHooks
     public Action matchStarted, matchEnded, returnedHome;
     // the line-up is in the match and its source seeded, before the map is built (the recorder)
     public Action lineUpReady;
-    // the results screen's replay buttons: the match just played, and the last moments before the player's death
-    public Action watchReplay, watchDeath;
+    // a stored replay played in the window (the results screen's and the history's buttons), and
+    // the last moments before the player's death in it; the argument is the replay file
+    public Action<string> watchReplay, watchDeath;
     // the ladder's chance that a dying hero of a rank comes back
     public Func<RankType, float> revivalChance = static _ => 0f;
     // the badge's rank pictures, one per rank group
