@@ -21,15 +21,18 @@ public sealed class GameRun : IDisposable
     public readonly GameSession session;
     public string firstError;
     readonly string dir;
+    readonly bool ownsDir;
     public string dataDir => dir;
 
     // `screen` is the canvas size a window would report (1080 wide, 1920 or more high).
     // answerAgeCheck: false leaves the first start's age check, and the first frame, to the test.
+    // dataDir: the folder of an earlier run, as a restart of the game finds it (left in place).
     public GameRun(int seed = 1, bool checkInvariants = true, BladeOrbit.Platform.Audio.AudioBackend audio = null, (int width, int height)? screen = null,
-        bool answerAgeCheck = true)
+        bool answerAgeCheck = true, string dataDir = null)
     {
         if (screen is var (w, h)) BladeOrbit.Platform.Render.RenderWorld.Of(scene).SetScreenSize(w, h);
-        dir = Path.Combine(Path.GetTempPath(), "bo-run-" + Guid.NewGuid().ToString("N"));
+        ownsDir = dataDir == null;
+        dir = dataDir ?? Path.Combine(Path.GetTempPath(), "bo-run-" + Guid.NewGuid().ToString("N"));
         Rng.Seed(seed);
         BladeOrbit.Platform.Services.PurchaseService.askInDialog = false;
         scene.errorLog = m => firstError ??= m;
@@ -132,6 +135,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        if (!ownsDir) return;
         try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameManager : Component, IProfileFacts
         public const string MISSION_LEVEL = "MissionLevel";
         public const string MISSION = "Mission";
         public const string VIDEO = "Video";
+        public const string PLAYER_RECORD = "Player Record";
 #pragma warning disable IDE1006 // the stored keys keep their names
         public const string Motion = "motion";
 #pragma warning restore IDE1006
@@ -41,7 +42,7 @@ public sealed class GameManager : Component, IProfileFacts
     static readonly string[] FileKeys =
     [
         Fixed.PLAYER_INFOR, Fixed.PLAYER_KNIFE, Fixed.PLAYER_MASK, Fixed.DAILY_GIFT,
-        Fixed.DAY_ONLINE, Fixed.MISSION_LEVEL, Fixed.MISSION, Fixed.Motion,
+        Fixed.DAY_ONLINE, Fixed.MISSION_LEVEL, Fixed.MISSION, Fixed.Motion, Fixed.PLAYER_RECORD,
     ];
 
     static readonly string[] PrefKeys =
@@ -70,6 +71,7 @@ public sealed class GameManager : Component, IProfileFacts
     List<PlayerMissionInfor> missionInfor;
     int videoCount;
     List<PlayerMotionEquipment> motions;
+    PlayerRecordInfor playerRecord;
     bool prefsSetAside;
 
     // One line per repair made at load, for the player to read; the game does not stop for them.
@@ -179,6 +181,12 @@ public sealed class GameManager : Component, IProfileFacts
         set { secure.SaveList(Fixed.Motion, NotNull(value)); motions = value; }
     }
 
+    public PlayerRecordInfor PlayerRecord
+    {
+        get => playerRecord;
+        set { secure.SaveObject(Fixed.PLAYER_RECORD, value); playerRecord = value; }
+    }
+
     static List<T> NotNull<T>(List<T> list) => list ?? throw new ArgumentNullException(nameof(list), "a stored list cannot be null");
 
     public override void OnCreate()
@@ -240,6 +248,7 @@ public sealed class GameManager : Component, IProfileFacts
         MissionLevel = missionLevel;
         MissionInfor = missionInfor;
         Motions = motions;
+        PlayerRecord = playerRecord;
         secure.ResealPreferences();
         secure.MarkCurrentFormat();
     }
@@ -280,6 +289,7 @@ public sealed class GameManager : Component, IProfileFacts
         InitMissionLevel();
         InitMission();
         InitMotion();
+        PlayerRecord = ProfileDefaults.Record();
     }
 
     public void InitKnifes() => PlayerKnifes = ProfileDefaults.Knifes();
@@ -334,6 +344,9 @@ public sealed class GameManager : Component, IProfileFacts
         motions = LoadFile(Fixed.Motion,
             () => secure.LoadList<PlayerMotionEquipment>(Fixed.Motion),
             ProfileDefaults.Complete, ProfileDefaults.Motions, v => Motions = v);
+        playerRecord = LoadFile(Fixed.PLAYER_RECORD,
+            () => secure.LoadObject<PlayerRecordInfor>(Fixed.PLAYER_RECORD),
+            ProfileDefaults.Complete, ProfileDefaults.Record, v => PlayerRecord = v);
 
         var equipped = ProfileDefaults.MendEquipment(playerInfor, playerKnifes, playerMasks, out bool mended);
         if (mended)

@@ -80,6 +80,23 @@ public static class ProfileDefaults
 
     public static PlayerMotionEquipment Motion(MotionType m) => new() { motion = m, maskEquip = 0, isHasEquip = false };
 
+    public static PlayerRecordInfor Record() => new();
+
+    // Counts below zero and a time that is not a sound number of seconds start again from 0.
+    public static PlayerRecordInfor Complete(PlayerRecordInfor stored, out bool changed)
+    {
+        var r = stored;
+        r.matches = Math.Max(0, r.matches);
+        r.wins = Math.Max(0, r.wins);
+        r.topThrees = Math.Max(0, r.topThrees);
+        r.kills = Math.Max(0, r.kills);
+        r.bestMultiKill = Math.Max(0, r.bestMultiKill);
+        r.largestRing = Math.Max(0, r.largestRing);
+        if (!double.IsFinite(r.secondsPlayed) || r.secondsPlayed < 0) r.secondsPlayed = 0;
+        changed = !r.Equals(stored);
+        return r;
+    }
+
     // Texts the screens cannot do without, and the rank and points in range.
     public static PlayerInfor Complete(PlayerInfor stored, string countryCode, out bool changed)
     {

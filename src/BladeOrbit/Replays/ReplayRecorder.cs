@@ -17,6 +17,8 @@ public sealed class ReplayRecorder : Component
     public const string FOLDER = "replays";
     public const string EXTENSION = ".replay";
     public const int KEEP = 20;
+    // File names are the UTC time of play in this form, so that names sort as times do.
+    public const string STAMP_FORMAT = "yyyyMMdd-HHmmss-fff";
 
     // Off while a replay plays: it must leave no trace.
     public bool recording = true;
@@ -116,7 +118,20 @@ public sealed class ReplayRecorder : Component
         m.bestMultiKill = Math.Max(gc.player?.bestMultiKill ?? 0, m.kills > 0 ? 1 : 0);
         m.secondsPlayed = frame / 60f;
         last = r;
+        AddToRecord(m);
         lastPath = Store(r);
+    }
+
+    // The player's record counts the match whether or not its replay can be stored.
+    void AddToRecord(ReplaySummary m)
+    {
+        var gm = GameManager.ins;
+        if (gm == null) return;
+        try { gm.PlayerRecord = gm.PlayerRecord.With(m.place, m.kills, m.bestMultiKill, m.largestRing, m.secondsPlayed); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice?.Invoke($"cannot store the player's record: {e.Message}");
+        }
     }
 
     string Store(Replay r)
@@ -126,7 +141,7 @@ public sealed class ReplayRecorder : Component
             var dir = Folder;
             Directory.CreateDirectory(dir);
             var stamp = DateTimeOffset.FromUnixTimeMilliseconds(r.summary.playedAtUnixMs).UtcDateTime;
-            var name = stamp.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            var name = stamp.ToString(STAMP_FORMAT, System.Globalization.CultureInfo.InvariantCulture);
             var path = Path.Combine(dir, name + EXTENSION);
             for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, $"{name}-{i}{EXTENSION}");
             AtomicFile.WriteAllBytes(path, r.ToBytes());

@@ -41,7 +41,9 @@ public class GameManagerTests
         Assert.Equal(Enum.GetValues<MotionType>(), gm.Motions.Select(m => m.motion));
         Assert.All(gm.Motions, m => Assert.Equal((MaskType.UGotMe, false), (m.maskEquip, m.isHasEquip)));
 
-        string[] expectedFiles = [.. ProfileHarness.FileKeys, DataFolder.PREFS_FILE];
+        Assert.Equal(ProfileDefaults.Record(), gm.PlayerRecord);
+
+        string[] expectedFiles = [.. ProfileHarness.FileKeys, Fixed.PLAYER_RECORD, DataFolder.PREFS_FILE];
         Array.Sort(expectedFiles, StringComparer.Ordinal);
         Assert.Equal(expectedFiles, h.tmp.FileNames());
         Assert.Equal(1, h.Secure().prefs.GetInt(Fixed.IS_FIRST_PLAY));
