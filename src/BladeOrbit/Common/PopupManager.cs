@@ -11,7 +11,7 @@ public sealed class PopupManager : Component
     public static PopupManager ins { get => Scene.Current?.Get<PopupManager>(); set => Scene.Current?.Publish(value); }
 
     // The popups, by name as the screens know them; each screen registers its own.
-    public GameObject setting, mission, ui7Day, matching, gemShop, coinShop, rankUp, rename_, verification, motion;
+    public GameObject setting, mission, ui7Day, matching, gemShop, coinShop, rankUp, rename_, verification, motion, history;
     public CanvasGroup group;
 
     Tween fade;
@@ -27,7 +27,7 @@ public sealed class PopupManager : Component
     public void ShowDefault()
     {
         Hide(setting); Hide(mission); Hide(ui7Day); Hide(matching);
-        Hide(gemShop); Hide(rankUp); Hide(rename_); Hide(coinShop);
+        Hide(gemShop); Hide(rankUp); Hide(rename_); Hide(coinShop); Hide(history);
     }
 
     static void Hide(GameObject g) => g?.SetActive(false);
@@ -49,6 +49,14 @@ public sealed class PopupManager : Component
         fade?.Kill();
         fade = scene.tweens.Fade(group, 0f, 0.3f).SetUpdate(true).OnComplete(callBack);
     }
+
+    // A popup's close button: the layer fades out, then the popup hides and the layer is made
+    // ready for the next one.
+    public void FadeOutAndHide(GameObject p) => OnClose(() =>
+    {
+        p.SetActive(false);
+        RestoreLayer();
+    });
 
     // What every popup's close callback does after hiding itself.
     public void RestoreLayer()

@@ -36,6 +36,7 @@ public sealed class GameSession
     public EmoteBuilder.Parts emotes;
     public ShopController shop;
     public ReplayRecorder recorder;
+    public UIHistory history;
     public DesktopSettings desktop;
     public PausePanel pause;
     public DesktopKeys keys;
@@ -113,6 +114,8 @@ public sealed class GameSession
         card.showRing = ring.OnShow;
 
         s.recorder = scene.CreateObject("ReplayRecorder").AddComponent(new ReplayRecorder { notice = notice });
+        s.history = HistoryBuilder.Build(s.home.popupLayer, art);
+        popups.history = s.history.gameObject;
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);
@@ -142,6 +145,7 @@ public sealed class GameSession
         keys.Add(s.stores.gemShop, s.stores.gemShop.closeBtn, null);
         keys.Add(s.settings.setting, s.settings.setting.closeBtn, s.settings.setting.closeBtn);
         keys.Add(s.missions, s.missions.closeBtn, s.missions.closeBtn);
+        keys.Add(s.history, s.history.closeBtn, null);
         keys.Add(s.gifts, s.gifts.closeBtn, s.gifts.claimBtn);
         // These two answer Enter themselves; the age check cannot be left.
         keys.Add(s.settings.rename, s.settings.rename.closeBtn, null);

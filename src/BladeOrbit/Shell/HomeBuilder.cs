@@ -77,6 +77,8 @@ public static class HomeBuilder
         home.motionBtn = SideButton(homeRoot.transform, "Emotes", "EMOTES", new Vector2(-410, -20), Art("ui/emote"));
         home.knifeShopBtn = SideButton(homeRoot.transform, "Blade Shop", "BLADES", new Vector2(410, 420), Art("ui/shop_blade"));
         home.heroShopBtn = SideButton(homeRoot.transform, "Hero Shop", "HEROES", new Vector2(410, 200), Art("ui/shop_hero"));
+        // the replays of the matches played, so the picture that plays a video
+        home.historyBtn = SideButton(homeRoot.transform, "History", "HISTORY", new Vector2(410, -20), Art("ui/video"));
 
         var playSprite = Art("ui/btn_play");
         home.playBtn = UiBuild.Button(homeRoot.transform, "Play", UiBuild.Bottom, new Vector2(0, 300), new Vector2(580, 222), playSprite ?? Art("ui/button"), playSprite == null ? "PLAY" : null, 96);

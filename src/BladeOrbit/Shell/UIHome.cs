@@ -8,12 +8,12 @@ namespace BladeOrbit.Shell;
 
 public enum LeaveHomeType { KnifeShop = 0, HeroShop = 1, GamePlay = 2 }
 
-// The home screen: play, missions, gifts, the two shops and the emotes.
+// The home screen: play, missions, gifts, the two shops, the emotes and the match history.
 public sealed class UIHome : Component, IHomeScreen
 {
     public static UIHome ins { get => Scene.Current?.Get<UIHome>(); set => Scene.Current?.Publish(value); }
 
-    public Button playBtn, missionBtn, giftBtn, heroShopBtn, knifeShopBtn, motionBtn;
+    public Button playBtn, missionBtn, giftBtn, heroShopBtn, knifeShopBtn, motionBtn, historyBtn;
     public UIPlayer uiPLayer;
     public LeaveHomeType type;
     public ClipPlayer anim;
@@ -31,6 +31,7 @@ public sealed class UIHome : Component, IHomeScreen
         playBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.matching); });
         missionBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.mission); });
         giftBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.ui7Day); });
+        historyBtn?.onClick.AddListener(() => { Click(); PopupManager.ins?.ShowPopup(PopupManager.ins.history); });
         knifeShopBtn?.onClick.AddListener(() => { Click(); Leave(LeaveHomeType.KnifeShop); });
         heroShopBtn?.onClick.AddListener(() => { Click(); Leave(LeaveHomeType.HeroShop); });
         motionBtn?.onClick.AddListener(() =>

@@ -8,7 +8,7 @@ namespace BladeOrbit.Tests.Replays;
 public class ReplayTests
 {
     // A match played from PLAY with the pointer dragged about, ended through the game's own end entry.
-    static string PlayOneMatch(GameRun run, int seconds)
+    internal static string PlayOneMatch(GameRun run, int seconds)
     {
         run.StartPlaying();
         for (int i = 0; i < seconds; i++)

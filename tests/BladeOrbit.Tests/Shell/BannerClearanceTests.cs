@@ -32,7 +32,7 @@ public class BannerClearanceTests
         run.Step(30);
         var bad = ButtonsUnderBanner(run.scene, "home");
         var p = PopupManager.ins;
-        foreach (var popup in new[] { p.setting, p.mission, p.ui7Day, p.gemShop, p.coinShop, p.rename_, p.matching })
+        foreach (var popup in new[] { p.setting, p.mission, p.ui7Day, p.gemShop, p.coinShop, p.rename_, p.matching, p.history })
         {
             p.ShowPopup(popup);
             run.Step(40);

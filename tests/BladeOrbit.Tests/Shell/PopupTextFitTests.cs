@@ -68,7 +68,7 @@ public class PopupTextFitTests
         run.Step(30);
         var bad = Overflows(run.scene);
         var p = PopupManager.ins;
-        foreach (var popup in new[] { p.setting, p.mission, p.ui7Day, p.gemShop, p.coinShop, p.rename_, p.verification, p.motion })
+        foreach (var popup in new[] { p.setting, p.mission, p.ui7Day, p.gemShop, p.coinShop, p.rename_, p.verification, p.motion, p.history })
             if (popup != null) Show(run, popup, bad);
         Assert.True(bad.Count == 0, string.Join("\n", bad.Distinct()));
     }
