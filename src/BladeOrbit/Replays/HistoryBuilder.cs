@@ -14,11 +14,12 @@ namespace BladeOrbit.Replays;
 public static class HistoryBuilder
 {
     public static readonly Vector2 Size = new(1000, 1580);
-    const float ROW_HEIGHT = 150f, ROW_SPACING = 12f, LIST_TOP = 330f, LIST_BOTTOM = -690f, ROW_WIDTH = 880f;
+    // Rows and the record are as wide as the popup's cream, inside its frame.
+    const float ROW_HEIGHT = 150f, ROW_SPACING = 12f, LIST_TOP = 320f, LIST_BOTTOM = -690f, ROW_WIDTH = 820f;
 
     // The columns of a row and of the names over them: centre and width.
-    static readonly (float x, float width) PlaceColumn = (-380, 110), WhenColumn = (-155, 320),
-        KillsColumn = (55, 90), RingColumn = (150, 90), PointsColumn = (250, 100), WatchColumn = (372, 136);
+    static readonly (float x, float width) PlaceColumn = (-350, 100), WhenColumn = (-140, 300),
+        KillsColumn = (50, 80), RingColumn = (135, 80), PointsColumn = (225, 90), WatchColumn = (338, 130);
 
     static readonly Color RecordBack = new(0.16f, 0.2f, 0.34f, 0.9f);
     static readonly Color RowBack = new(0.8f, 0.84f, 0.93f, 1f);
@@ -66,15 +67,15 @@ public static class HistoryBuilder
     // Four figures over three: counts first, then the bests and the time.
     static void BuildRecord(Transform parent, Func<string, Sprite> Art, UIHistory h)
     {
-        var back = UiBuild.Picture(parent, "Record", UiBuild.Centre, new Vector2(0, 530), new Vector2(ROW_WIDTH, 250), Art("ui/panel"), RecordBack);
+        var back = UiBuild.Picture(parent, "Record", UiBuild.Centre, new Vector2(0, 510), new Vector2(ROW_WIDTH, 250), Art("ui/panel"), RecordBack);
         var t = back.transform;
-        h.matchesTxt = Figure(t, "MATCHES", new Vector2(-330, 60), 220);
-        h.winsTxt = Figure(t, "WINS", new Vector2(-110, 60), 220);
-        h.topThreesTxt = Figure(t, "TOP 3", new Vector2(110, 60), 220);
-        h.killsTxt = Figure(t, "KILLS", new Vector2(330, 60), 220);
-        h.bestMultiKillTxt = Figure(t, "BEST MULTI-KILL", new Vector2(-290, -58), 290);
-        h.largestRingTxt = Figure(t, "LARGEST RING", new Vector2(0, -58), 290);
-        h.timePlayedTxt = Figure(t, "TIME PLAYED", new Vector2(290, -58), 290);
+        h.matchesTxt = Figure(t, "MATCHES", new Vector2(-307, 60), 205);
+        h.winsTxt = Figure(t, "WINS", new Vector2(-102, 60), 205);
+        h.topThreesTxt = Figure(t, "TOP 3", new Vector2(102, 60), 205);
+        h.killsTxt = Figure(t, "KILLS", new Vector2(307, 60), 205);
+        h.bestMultiKillTxt = Figure(t, "BEST MULTI-KILL", new Vector2(-273, -58), 273);
+        h.largestRingTxt = Figure(t, "LARGEST RING", new Vector2(0, -58), 273);
+        h.timePlayedTxt = Figure(t, "TIME PLAYED", new Vector2(273, -58), 273);
     }
 
     static Text Figure(Transform parent, string caption, Vector2 at, float width)

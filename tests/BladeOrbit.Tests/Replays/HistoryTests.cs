@@ -186,6 +186,7 @@ public class HistoryTests
         longest.summary.map = "Map 9999";
         Write(folder, 0, longest.ToBytes());
         Write(folder, 1, [1, 2, 3]);
+        BladeOrbit.Common.SessionHooks.Of(run.scene).watchReplay = _ => { };
 
         OpenHistory(run);
         var bad = BladeOrbit.Tests.Shell.PopupTextFitTests.Overflows(run.scene);
