@@ -19,7 +19,7 @@ public static class HistoryBuilder
 
     // The columns of a row and of the names over them: centre and width.
     static readonly (float x, float width) PlaceColumn = (-350, 100), WhenColumn = (-140, 300),
-        KillsColumn = (50, 80), RingColumn = (135, 80), PointsColumn = (225, 90), WatchColumn = (338, 130);
+        KillsColumn = (50, 80), RingColumn = (135, 80), PointsColumn = (220, 80), WatchColumn = (328, 116);
 
     static readonly Color RecordBack = new(0.16f, 0.2f, 0.34f, 0.9f);
     static readonly Color RowBack = new(0.8f, 0.84f, 0.93f, 1f);
