@@ -11,9 +11,8 @@ namespace BladeOrbit.Replays;
 public sealed class HistoryEntry
 {
     public string path;
-    // null: the file could not be read, and `problem` says why.
+    // null: the file could not be read.
     public ReplaySummary summary;
-    public string problem;
     public string place, when, map, kills, ring, points;
     public Color pointsColor;
 }
@@ -26,8 +25,8 @@ public sealed class UIHistory : Component
     public const string EMPTY_TEXT = "No matches yet";
     public const string UNREADABLE_TEXT = "This replay cannot be read";
 
-    public static readonly Color Gain = new(0.16f, 0.6f, 0.2f, 1f);
-    public static readonly Color Loss = new(0.8f, 0.2f, 0.18f, 1f);
+    static readonly Color Gain = new(0.16f, 0.6f, 0.2f, 1f);
+    static readonly Color Loss = new(0.8f, 0.2f, 0.18f, 1f);
 
     public Button closeBtn;
     public RecyclingList list;
@@ -35,12 +34,10 @@ public sealed class UIHistory : Component
     public Text matchesTxt, winsTxt, topThreesTxt, killsTxt, bestMultiKillTxt, largestRingTxt, timePlayedTxt;
 
     public readonly List<HistoryEntry> entries = new();
-    CellFill fill;
 
     public override void Awake()
     {
-        fill = Fill;
-        if (list != null) list.fillCell = fill;
+        if (list != null) list.fillCell = Fill;
         closeBtn?.onClick.AddListener(Close);
     }
 
@@ -107,19 +104,19 @@ public sealed class UIHistory : Component
     {
         var e = new HistoryEntry { path = path };
         try { e.summary = Replay.Load(path).summary; }
-        catch (ReplayRefusedException refused) { e.problem = refused.Message; }
+        catch (ReplayRefusedException) { }
         var m = e.summary;
         if (m == null)
         {
             e.place = "?";
-            e.when = When(StampOf(path)) ?? Path.GetFileName(path);
+            e.when = StampOf(path) is { } stamp ? When(stamp) : Path.GetFileName(path);
             e.map = UNREADABLE_TEXT;
             e.kills = e.ring = e.points = "";
             e.pointsColor = UiBuild.Ink;
             return e;
         }
         e.place = Place(m.place);
-        e.when = When(DateTimeOffset.FromUnixTimeMilliseconds(m.playedAtUnixMs)) ?? "";
+        e.when = When(m.playedAtUnixMs);
         e.map = m.map ?? "";
         e.kills = Count(m.kills);
         e.ring = Count(m.largestRing);
@@ -136,8 +133,14 @@ public sealed class UIHistory : Component
         _ => (place % 10) switch { 1 => $"{place}st", 2 => $"{place}nd", 3 => $"{place}rd", _ => $"{place}th" },
     };
 
-    static string When(DateTimeOffset? at) =>
-        at?.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+    static string When(DateTimeOffset at) => at.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+
+    // A file's checksum proves it whole, not sensible: a time no calendar holds shows no date.
+    static string When(long unixMs)
+    {
+        try { return When(DateTimeOffset.FromUnixTimeMilliseconds(unixMs)); }
+        catch (ArgumentOutOfRangeException) { return ""; }
+    }
 
     // The recorder names its files by the UTC time of play, which still dates a file it cannot read.
     static DateTimeOffset? StampOf(string path)

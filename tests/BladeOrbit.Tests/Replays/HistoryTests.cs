@@ -126,27 +126,31 @@ public class HistoryTests
     }
 
     [Fact]
-    public void Damaged_foreign_and_surplus_files_leave_the_newest_rows_readable()
+    public void A_damaged_or_foreign_file_keeps_a_marked_row_and_only_the_newest_20_are_listed()
     {
         using var run = new GameRun();
         var folder = ReplaysOf(run);
         var whole = new List<string>();
         for (int i = 0; i < 20; i++) whole.Add(Write(folder, i, Stored(1000L * i, place: i % 4 + 1, kills: i, ring: 10 + i, points: i % 2 == 0 ? i : -i).ToBytes()));
-        var cut = Write(folder, 20, whole[0] is var p ? File.ReadAllBytes(p)[..40] : null);
+        var cut = Write(folder, 20, File.ReadAllBytes(whole[0])[..40]);
         var foreign = Write(folder, 21, new Replay { gameVersion = "0.1.0" }.ToBytes());
         var noise = Write(folder, 22, System.Text.Encoding.UTF8.GetBytes("not a replay at all"));
+        // the newest whole file again, dated from no calendar
+        Write(folder, 19, Stored(long.MaxValue, 1, 0, 0, 0).ToBytes());
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not listed");
+        BladeOrbit.Common.SessionHooks.Of(run.scene).watchReplay = _ => { };
 
         var history = OpenHistory(run);
 
         Assert.Equal(UIHistory.ROWS, history.entries.Count);
         Assert.Equal([noise, foreign, cut], history.entries.Take(3).Select(e => e.path));
-        Assert.All(history.entries.Take(3), e => Assert.True(e.summary == null && e.map == UIHistory.UNREADABLE_TEXT && e.problem != null));
+        Assert.All(history.entries.Take(3), e => Assert.True(e.summary == null && e.map == UIHistory.UNREADABLE_TEXT));
         Assert.Equal(whole.AsEnumerable().Reverse().Take(UIHistory.ROWS - 3), history.entries.Skip(3).Select(e => e.path));
         Assert.Equal(["+18", "-17"], history.entries.Skip(4).Take(2).Select(e => e.points));
         var rows = ShownRows(history);
-        Assert.Equal("2 Mar 2026, 10:22", rows[0].whenTxt.text);
-        Assert.False(rows[0].watchBtn.gameObject.activeSelf);
+        // the time of play in the player's own time zone
+        Assert.Equal(new DateTimeOffset(2026, 3, 2, 10, 22, 0, TimeSpan.Zero).ToLocalTime().ToString("d MMM yyyy, HH:mm", System.Globalization.CultureInfo.InvariantCulture), rows[0].whenTxt.text);
+        Assert.Equal([false, false, false, true], Enumerable.Range(0, 4).Select(i => rows[i].watchBtn.gameObject.activeSelf));
         run.AssertNoErrors();
     }
 
