@@ -155,8 +155,10 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
     public void DrawWorld(RenderWorld world, int canvasHeight)
     {
         var cam = world.mainCamera;
-        // the canvas only: the bars around it stay black
-        RL.DrawRectangle(0, 0, RenderWorld.REFERENCE_WIDTH, canvasHeight, ToRl(cam != null ? cam.backgroundColor : Color.black));
+        // A clear rather than a quad: far cheaper for a software rasteriser. The canvas's scissor
+        // bounds it, so the bars stay black; nothing may be waiting in the batch to be drawn under it.
+        Rlgl.DrawRenderBatchActive();
+        RL.ClearBackground(ToRl(cam != null ? cam.backgroundColor : Color.black));
         if (cam == null) return;
         float k = cam.pixelsPerUnit;
         var shake = world.effects.shakeOffset;
