@@ -8,13 +8,13 @@ namespace BladeOrbit.Platform.Raylib;
 // neither has them (the atlas is then not used).
 internal sealed unsafe class GlTextureCalls
 {
-    public const uint TEXTURE_2D = 0x0DE1;
-    public const uint RGBA = 0x1908;
-    public const int RGBA8 = 0x8058;
-    public const uint UNSIGNED_BYTE = 0x1401;
-    public const uint TEXTURE_BASE_LEVEL = 0x813C;
-    public const uint TEXTURE_MAX_LEVEL = 0x813D;
-    public const uint MAX_TEXTURE_SIZE = 0x0D33;
+    const uint TEXTURE_2D = 0x0DE1;
+    const uint RGBA = 0x1908;
+    const int RGBA8 = 0x8058;
+    const uint UNSIGNED_BYTE = 0x1401;
+    const uint TEXTURE_BASE_LEVEL = 0x813C;
+    const uint TEXTURE_MAX_LEVEL = 0x813D;
+    const uint MAX_TEXTURE_SIZE = 0x0D33;
 
     delegate* unmanaged<uint, uint, void> bindTexture;
     delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
