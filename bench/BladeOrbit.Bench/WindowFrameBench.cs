@@ -40,13 +40,15 @@ public static partial class WindowFrameBench
                 var g = RunGame(gameDll, args + " --uncapped");
                 game.Add(g);
                 bare.Add(RunBare(g.quads, g.area, frames));
-                // An older build is run as it is: one without --uncapped must have its frame cap taken out to compare.
-                if (beforeDll != null) before.Add(RunGame(beforeDll, args));
+                if (beforeDll != null) before.Add(RunBefore(beforeDll, args));
             }
             var a = MedianRound(game);
             var b = MedianRound(bare);
             if (beforeDll != null)
-                Console.WriteLine(string.Create(culture, $"| {name} | before | {MedianRound(before).frame} | - | - | - |"));
+            {
+                var o = MedianRound(before);
+                Console.WriteLine(string.Create(culture, $"| {name} | before | {o.frame} | {o.draw} | {o.quads:0} | {o.area:0} |"));
+            }
             Console.WriteLine(string.Create(culture, $"| {name} | game | {a.frame} | {a.draw} | {a.quads:0} | {a.area:0} |"));
             Console.WriteLine(string.Create(culture, $"| {name} | bare raylib | {b.frame} | - | {b.quads:0} | {b.area:0} |"));
             Console.WriteLine(string.Create(culture, $"| {name} | ratio game / bare | {a.median / b.median:0.00}x | | | |"));
@@ -79,6 +81,14 @@ public static partial class WindowFrameBench
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    // An older build is run uncapped too; one that has no --uncapped yet is run as it is (its
+    // frame cap must then be taken out by hand to compare).
+    static Result RunBefore(string dll, string args)
+    {
+        try { return RunGame(dll, args + " --uncapped"); }
+        catch (InvalidOperationException e) when (e.Message.Contains("--uncapped", StringComparison.Ordinal)) { return RunGame(dll, args); }
     }
 
     static Result RunBare(double quads, double area, int frames)

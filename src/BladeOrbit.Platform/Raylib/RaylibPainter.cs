@@ -13,16 +13,28 @@ namespace BladeOrbit.Platform.Raylib;
 
 // Draws the world through the main camera and then the canvases in canvas pixels (y down from
 // the top); the caller's 2D transform scales them into the letterbox, so every picture is
-// sampled once, at the window's own resolution. Textures are made from sprite pixels on first use.
+// sampled once, at the window's own resolution. A picture goes into the texture atlas on its
+// first draw (a texture of its own if it does not fit), and so do the glyphs and the white that
+// plain fills read: a frame draws in a handful of batches, whatever the mix of pictures.
 internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 {
     const int FONT_BASE_SIZE = 96;
     const int RL_QUADS = 0x0007;
 
-    sealed class TextureBox { public Texture2D texture; }
+    // Where a picture is on the GPU: an atlas page and its rectangle there, or a texture of its own.
+    sealed class Uploaded
+    {
+        public Texture2D texture;
+        public RlRect source;
+    }
 
-    readonly List<TextureBox> uploaded = new(256);
-    Font font;
+    // Pictures that did not go into the atlas.
+    readonly List<Texture2D> ownTextures = new();
+    readonly TextureAtlas atlas;
+    // `font` draws and measures: the loaded font, or its copy whose glyphs are in the atlas.
+    Font font, loaded;
+    readonly AtlasFont atlasFont;
+    bool shapesFromAtlas;
     bool ownFont;
 
     // Where the canvas sits in the target this frame: scissor rectangles and text positions
@@ -53,6 +65,7 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 
     public RaylibPainter()
     {
+        atlas = TextureAtlas.TryCreate();
         var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         if (File.Exists(path))
         {
@@ -60,20 +73,41 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             fixed (int* cp = codepoints)
             {
                 var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) font = RL.LoadFontEx((sbyte*)p, FONT_BASE_SIZE, cp, codepoints.Length);
+                fixed (byte* p = bytes) loaded = RL.LoadFontEx((sbyte*)p, FONT_BASE_SIZE, cp, codepoints.Length);
             }
-            ownFont = RL.IsFontValid(font);
+            ownFont = RL.IsFontValid(loaded);
         }
         if (!ownFont)
         {
             Console.Error.WriteLine($"font not found or unreadable: {path}; using the built-in font");
             font = RL.GetFontDefault();
         }
+        else if ((atlasFont = AtlasFont.TryCreate(loaded, atlas)) != null)
+        {
+            font = atlasFont.font;
+            // raylib's own glyph texture is no longer read
+            RL.UnloadTexture(loaded.Texture);
+            loaded.Texture = default;
+        }
         else
         {
-            RL.GenTextureMipmaps(ref font.Texture);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            RL.GenTextureMipmaps(ref loaded.Texture);
+            RL.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            font = loaded;
         }
+        ShapesFromAtlas();
+    }
+
+    // Plain fills (backgrounds, bars, carets, effects) read a white patch of the atlas, so they
+    // join the pictures' batch instead of switching to raylib's one-pixel texture.
+    void ShapesFromAtlas()
+    {
+        const int SIDE = 16;
+        var white = new byte[SIDE * SIDE * 4];
+        Array.Fill(white, (byte)255);
+        if (atlas == null || !atlas.TryAdd(SIDE, SIDE, white, out var page, out var rect)) return;
+        RL.SetShapesTexture(page, rect);
+        shapesFromAtlas = true;
     }
 
     // ASCII, Latin-1 and Latin Extended-A (player names), and a few symbols the screens use.
@@ -88,11 +122,23 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 
     static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
 
-    bool TryTexture(Sprite sprite, out Texture2D tex)
+    bool TryTexture(Sprite sprite, out Uploaded up)
     {
-        if (sprite.textureHandle is TextureBox box) { tex = box.texture; return true; }
-        tex = default;
+        up = sprite.textureHandle as Uploaded;
+        if (up != null) return true;
         if (!sprite.hasPixels) return false;
+        if (atlas != null && atlas.TryAdd(sprite.width, sprite.height, sprite.rgba, out var page, out var rect))
+            up = new Uploaded { texture = page, source = rect };
+        else if (TryOwnTexture(sprite, out var tex))
+            up = new Uploaded { texture = tex, source = new RlRect(0, 0, tex.Width, tex.Height) };
+        else return false;
+        sprite.textureHandle = up;
+        sprite.ReleasePixels();
+        return true;
+    }
+
+    bool TryOwnTexture(Sprite sprite, out Texture2D tex)
+    {
         fixed (byte* px = sprite.rgba)
         {
             var img = new RlImage { Data = px, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -102,18 +148,17 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        box = new TextureBox { texture = tex };
-        sprite.textureHandle = box;
-        uploaded.Add(box);
-        sprite.ReleasePixels();
+        ownTextures.Add(tex);
         return true;
     }
 
     public void DrawWorld(RenderWorld world, int canvasHeight)
     {
         var cam = world.mainCamera;
-        // the canvas only: the bars around it stay black
-        RL.DrawRectangle(0, 0, RenderWorld.REFERENCE_WIDTH, canvasHeight, ToRl(cam != null ? cam.backgroundColor : Color.black));
+        // A clear rather than a quad: far cheaper for a software rasteriser. The canvas's scissor
+        // bounds it, so the bars stay black; nothing may be waiting in the batch to be drawn under it.
+        Rlgl.DrawRenderBatchActive();
+        RL.ClearBackground(ToRl(cam != null ? cam.backgroundColor : Color.black));
         if (cam == null) return;
         float k = cam.pixelsPerUnit;
         var shake = world.effects.shakeOffset;
@@ -134,15 +179,17 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             // cheap cull: a circle around the pivot that holds the whole sprite
             float reach = w + h;
             if (MathF.Abs(p.X - view.center.X) > view.extents.X + reach || MathF.Abs(p.Y - view.center.Y) > view.extents.Y + reach) continue;
-            if (!TryTexture(sprite, out var tex)) continue;
+            if (!TryTexture(sprite, out var up)) continue;
 
             bool fx = r.flipX ^ (s.X < 0), fy = r.flipY ^ (s.Y < 0);
             float px = fx ? 1f - sprite.pivot.X : sprite.pivot.X;
             float py = fy ? 1f - sprite.pivot.Y : sprite.pivot.Y;
             float dw = w * k, dh = h * k;
-            var src = new RlRect(0, 0, fx ? -tex.Width : tex.Width, fy ? -tex.Height : tex.Height);
+            var src = up.source;
+            if (fx) src.Width = -src.Width;
+            if (fy) src.Height = -src.Height;
             var dst = new RlRect((p.X - cp.X) * k + halfW, canvasHeight - ((p.Y - cp.Y) * k + halfH), dw, dh);
-            RL.DrawTexturePro(tex, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
+            RL.DrawTexturePro(up.texture, src, dst, new Vector2(px * dw, (1f - py) * dh), -t.eulerZ, ToRl(r.color));
             Count(dst.X - px * dw, dst.Y - (1f - py) * dh, dw, dh);
         }
         DrawEffects(world.effects, cp, k, halfW, halfH, canvasHeight);
@@ -305,12 +352,12 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         if (fill <= 0f) return;
         r = img.DrawRect(r);
         var top = canvasHeight - r.yMax;
-        Texture2D tex = default;
-        bool textured = img.sprite != null && TryTexture(img.sprite, out tex);
+        Uploaded up = null;
+        bool textured = img.sprite != null && TryTexture(img.sprite, out up);
         var col = ToRl(c);
         if (fill < 1f && img.fillMethod == FillMethod.Radial360)
         {
-            DrawRadial(img, r, top, fill, textured ? tex : default, textured, col);
+            DrawRadial(img, r, top, fill, up, col);
             return;
         }
         float sx = 0, sy = 0, sw = 1, sh = 1; // part of the picture, 0..1, y down
@@ -330,13 +377,14 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
             }
         }
         if (!textured) { RL.DrawRectangleRec(new RlRect(dx, dy, dw, dh), col); return; }
-        var src = new RlRect(sx * tex.Width, sy * tex.Height, sw * tex.Width, sh * tex.Height);
-        RL.DrawTexturePro(tex, src, new RlRect(dx, dy, dw, dh), Vector2.Zero, 0f, col);
+        var whole = up.source;
+        var src = new RlRect(whole.X + sx * whole.Width, whole.Y + sy * whole.Height, sw * whole.Width, sh * whole.Height);
+        RL.DrawTexturePro(up.texture, src, new RlRect(dx, dy, dw, dh), Vector2.Zero, 0f, col);
         Count(dx, dy, dw, dh);
     }
 
     // A pie cut from the rectangle: a fan of thin slices from the centre to the border.
-    static void DrawRadial(Image img, Ui.Rect r, float top, float fill, Texture2D tex, bool textured, RlColor col)
+    static void DrawRadial(Image img, Ui.Rect r, float top, float fill, Uploaded up, RlColor col)
     {
         float cx = r.x + r.width * 0.5f, cy = top + r.height * 0.5f; // y down
         float hw = r.width * 0.5f, hh = r.height * 0.5f;
@@ -344,22 +392,35 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         float start = (img.fillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float sweep = fill * 360f * (img.fillClockwise ? -1f : 1f);
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 3f));
-        var shapesTex = RL.GetShapesTexture();
-        var sr = RL.GetShapesTextureRectangle();
-        var white = new Vector2((sr.X + sr.Width * 0.5f) / Math.Max(1, shapesTex.Width), (sr.Y + sr.Height * 0.5f) / Math.Max(1, shapesTex.Height));
-        Rlgl.SetTexture(textured ? tex.Id : shapesTex.Id);
+        // the picture's part of its texture, 0..1; a plain fill reads one point of the shapes' white
+        Texture2D tex;
+        RlRect part;
+        if (up != null)
+        {
+            tex = up.texture;
+            part = up.source;
+        }
+        else
+        {
+            tex = RL.GetShapesTexture();
+            var sr = RL.GetShapesTextureRectangle();
+            part = new RlRect(sr.X + sr.Width * 0.5f, sr.Y + sr.Height * 0.5f, 0f, 0f);
+        }
+        float tw = Math.Max(1, tex.Width), th = Math.Max(1, tex.Height);
+        var uv = new RlRect(part.X / tw, part.Y / th, part.Width / tw, part.Height / th);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RL_QUADS);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vector2 prev = Edge(start, hw, hh);
         for (int i = 1; i <= steps; i++)
         {
             Vector2 next = Edge(start + sweep * i / steps, hw, hh);
-            Vertex(cx, cy, 0, 0, hw, hh, textured, white);
+            Vertex(cx, cy, 0, 0, hw, hh, uv);
             // counter-clockwise on screen, the side that is not culled
             var (b, e) = sweep > 0 ? (prev, next) : (next, prev);
-            Vertex(cx, cy, b.X, b.Y, hw, hh, textured, white);
-            Vertex(cx, cy, e.X, e.Y, hw, hh, textured, white);
-            Vertex(cx, cy, e.X, e.Y, hw, hh, textured, white);
+            Vertex(cx, cy, b.X, b.Y, hw, hh, uv);
+            Vertex(cx, cy, e.X, e.Y, hw, hh, uv);
+            Vertex(cx, cy, e.X, e.Y, hw, hh, uv);
             prev = next;
         }
         Rlgl.End();
@@ -377,18 +438,11 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         return new Vector2(dx * t, dy * t);
     }
 
-    static void Vertex(float cx, float cy, float ox, float oy, float hw, float hh, bool textured, Vector2 white)
+    static void Vertex(float cx, float cy, float ox, float oy, float hw, float hh, RlRect uv)
     {
-        if (textured)
-        {
-            float u = hw > 0 ? 0.5f + ox / (2f * hw) : 0.5f;
-            float v = hh > 0 ? 0.5f - oy / (2f * hh) : 0.5f;
-            Rlgl.TexCoord2f(u, v);
-        }
-        else
-        {
-            Rlgl.TexCoord2f(white.X, white.Y);
-        }
+        float u = hw > 0 ? 0.5f + ox / (2f * hw) : 0.5f;
+        float v = hh > 0 ? 0.5f - oy / (2f * hh) : 0.5f;
+        Rlgl.TexCoord2f(uv.X + u * uv.Width, uv.Y + v * uv.Height);
         Rlgl.Vertex2f(cx + ox, cy - oy);
     }
 
@@ -454,8 +508,15 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
 
     public void Dispose()
     {
-        for (int i = 0; i < uploaded.Count; i++) RL.UnloadTexture(uploaded[i].texture);
-        uploaded.Clear();
-        if (ownFont) RL.UnloadFont(font);
+        foreach (var tex in ownTextures) RL.UnloadTexture(tex);
+        ownTextures.Clear();
+        atlas?.Dispose();
+        if (shapesFromAtlas)
+        {
+            var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetShapesTexture(plain, new RlRect(0, 0, 1, 1));
+        }
+        atlasFont?.Dispose();
+        if (ownFont) RL.UnloadFont(loaded);
     }
 }
