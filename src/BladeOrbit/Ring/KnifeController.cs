@@ -28,7 +28,8 @@ public partial class KnifeController : PoolItem
     public Prefab directionItem;
     public HeroInfor heroInfor;
     public MaskController maskController;
-    public List<Knife> knifes = new();
+    // Sized for a full ring and emptied, never replaced, between lives: a life allocates no list.
+    public List<Knife> knifes = new(Config.MAX_KNIFE);
     public KnifeState state;
     public KnifeType knifeType;
     public IController iInput;
@@ -45,9 +46,9 @@ public partial class KnifeController : PoolItem
     public Tween calTween;
     public Tween switchTween;
     public bool isPlayer;
-    public List<int> addKnifeIDs = new();
-    public List<int> removeKnifeIDs = new();
-    public List<int> attackerIDs = new();
+    public List<int> addKnifeIDs = new(8);
+    public List<int> removeKnifeIDs = new(8);
+    public List<int> attackerIDs = new(8);
     public bool isCanChange;
     public bool isOnSwitchState;
     public float timeWaitForAction;
@@ -60,7 +61,7 @@ public partial class KnifeController : PoolItem
     public Coroutine iDefenseCT;
     public bool isOnCalc;
     public Tween endTween;
-    public List<int> killIDs = new();
+    public List<int> killIDs = new(16);
     public EndOfFrameCall addKillCt;
 
     Coroutine fillRoutine;
@@ -70,6 +71,44 @@ public partial class KnifeController : PoolItem
     bool firstFrameDone;
 
     static GameController Match => GameController.ins;
+
+    // The callbacks the ring hands to its tweens and end-of-frame calls are made with it, so a
+    // pooled ring taking a path for the first time allocates nothing either.
+    public KnifeController()
+    {
+        relayoutStep = RelayoutStep;
+        toDefenseStep = ToDefenseStep;
+        toAttackStep = ToAttackStep;
+        breathInStep = BreathInStep;
+        breathOutStep = BreathOutStep;
+        rippleStep = RippleStep;
+        rippleBackStep = RippleBackStep;
+        endCalc = EndCalc;
+        toDefenseDone = ToDefenseDone;
+        switchDone = SwitchDone;
+        breathInDone = BreathInDone;
+        breathHeld = BreathHeld;
+        rippleDone = RippleDone;
+        rippleHeld = RippleHeld;
+        placeOnSlot = PlaceOnSlot;
+        addDone = AddDone;
+        maskSpawnDone = MaskSpawnDone;
+        struckOffDone = StruckOffDone;
+        shedDone = ShedDone;
+        afterDeath = AfterDeath;
+        playerFollowUp = PlayerFollowUp;
+        botFollowUp = BotFollowUp;
+        endStep = EndStep;
+        endMatch = EndMatch;
+        showResults = ShowResults;
+        waitSpawn = WaitSpawn;
+        reappear = Reappear;
+        addKillPoint = AddKillPoint;
+        upDownSkill = UpDownSkill;
+        leftRightSkill = LeftRightSkill;
+        dmg1Skill = Dmg1Skill;
+        dmg2Skill = Dmg2Skill;
+    }
 
     public override void Start()
     {
@@ -105,7 +144,7 @@ public partial class KnifeController : PoolItem
         if (isPlayer) SwitchToDefenseState();
 
         ResetRing(k, set);
-        killIDs = new List<int>();
+        killIDs.Clear();
 
         StartSkillOf(k);
 
@@ -130,10 +169,10 @@ public partial class KnifeController : PoolItem
     {
         isCanChange = true;
         while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
-        knifes = new List<Knife>();
-        addKnifeIDs = new List<int>();
-        removeKnifeIDs = new List<int>();
-        attackerIDs = new List<int>();
+        knifes.Clear();
+        addKnifeIDs.Clear();
+        removeKnifeIDs.Clear();
+        attackerIDs.Clear();
 
         speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
         knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
@@ -221,7 +260,7 @@ public partial class KnifeController : PoolItem
         var k = TakeBlade();
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
-        RunAtEndOfFrameAsRoutine(placeOnSlot ??= PlaceOnSlot, k);
+        RunAtEndOfFrameAsRoutine(placeOnSlot, k);
     }
 
     // A new ring blade, at the ring's centre and unturned whether it is new or comes back from
@@ -278,12 +317,12 @@ public partial class KnifeController : PoolItem
     Relayout relayout;
     float relayoutFrom, relayoutTo;
     int relayoutIndex;
-    FloatTween calRun, switchRun;
-    DelayedCall switchHold;
+    FloatTween calRun = new(), switchRun = new();
+    DelayedCall switchHold = new();
     float switchFromRadius, switchFromCount;
     int breathDepth, breathOutRate;
-    Action<float> relayoutStep, toDefenseStep, toAttackStep, breathInStep, breathOutStep, rippleStep, rippleBackStep;
-    Action endCalc, toDefenseDone, switchDone, breathInDone, breathHeld, rippleDone, rippleHeld;
+    readonly Action<float> relayoutStep, toDefenseStep, toAttackStep, breathInStep, breathOutStep, rippleStep, rippleBackStep;
+    readonly Action endCalc, toDefenseDone, switchDone, breathInDone, breathHeld, rippleDone, rippleHeld;
 
     public void SwitchToDefenseState()
     {
@@ -293,8 +332,8 @@ public partial class KnifeController : PoolItem
         switchFromRadius = radius;
         switchFromCount = countForCalculation;
         if (isPlayer) CameraFollower.ins?.ZoomCamera(Config.DEFNSE_CAMSZIE);
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / 7f, toDefenseStep ??= ToDefenseStep)
-            .OnComplete(toDefenseDone ??= ToDefenseDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / 7f, toDefenseStep)
+            .OnComplete(toDefenseDone);
     }
 
     void ToDefenseStep(float v)
@@ -336,8 +375,8 @@ public partial class KnifeController : PoolItem
         switchTween?.Kill();
         switchFromRadius = radius;
         switchFromCount = countForCalculation;
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.5f, toAttackStep ??= ToAttackStep)
-            .OnComplete(switchDone ??= SwitchDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.5f, toAttackStep)
+            .OnComplete(switchDone);
     }
 
     void ToAttackStep(float v)
@@ -356,12 +395,15 @@ public partial class KnifeController : PoolItem
 
     void SwitchDone() => isOnSwitchState = false;
 
+    // Each routine of the ring yields its own wait again.
+    readonly WaitForSeconds defenseWait = new(Config.BASE_TIME_DESCREASE_KNIFE), idleWait = new(0f);
+
     // Sheds the blade at slot 0 every 3 s while the ring stays in defense.
     IEnumerator IDefense()
     {
         while (true)
         {
-            yield return new WaitForSeconds(Config.BASE_TIME_DESCREASE_KNIFE);
+            yield return defenseWait;
             // One change per frame: a shed waits for a change of this frame to complete.
             while (!isCanChange) yield return null;
             if (knifeCount > 0) RemoveKnife(0);
@@ -392,7 +434,7 @@ public partial class KnifeController : PoolItem
             for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
         else
             for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(kind == Relayout.Defense ? -1f : 1f);
-        calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep ??= RelayoutStep).OnComplete(done);
+        calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep).OnComplete(done);
     }
 
     // Re-layout that brings in a new blade at index: it glides over the whole re-layout,
@@ -401,26 +443,26 @@ public partial class KnifeController : PoolItem
     {
         isOnCalc = true;
         relayoutIndex = index;
-        StartRelayout(Relayout.Add, targetCount, speedCalc, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Add, targetCount, speedCalc, endCalc);
     }
 
     // Quick re-layout after a blade was added by an ability.
     public void CalcValue(int destination)
     {
         isOnCalc = true;
-        StartRelayout(Relayout.Quick, destination, speedCalc * 0.25f, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Quick, destination, speedCalc * 0.25f, endCalc);
     }
 
     public void CalcValueOnDefense(int destination)
     {
         if (!isProtected) isCanDeath = true;
-        StartRelayout(Relayout.Defense, destination, speedCalc, switchDone ??= SwitchDone);
+        StartRelayout(Relayout.Defense, destination, speedCalc, switchDone);
     }
 
     public void CalcValueOnRemove(int destination)
     {
         isOnCalc = true;
-        StartRelayout(Relayout.Remove, destination, speedCalcOnRemove, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Remove, destination, speedCalcOnRemove, endCalc);
     }
 
     void RelayoutStep(float c)
@@ -485,7 +527,7 @@ public partial class KnifeController : PoolItem
     {
         while (true)
         {
-            yield return new WaitForSeconds(Rng.Range(2f, 5f));
+            yield return idleWait.Again(Rng.Range(2f, 5f));
             if (knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
             {
                 if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
@@ -503,8 +545,8 @@ public partial class KnifeController : PoolItem
         breathDepth = f;
         breathOutRate = kk;
         switchFromRadius = radius;
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 0.05f, 2f / a, breathInStep ??= BreathInStep)
-            .OnComplete(breathInDone ??= BreathInDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 0.05f, 2f / a, breathInStep)
+            .OnComplete(breathInDone);
     }
 
     void BreathInStep(float v)
@@ -522,10 +564,10 @@ public partial class KnifeController : PoolItem
     void BreathInDone()
     {
         switchFromRadius = radius;
-        switchTween = scene.tweens.DelayedCall(ref switchHold, 0.2f, breathHeld ??= BreathHeld);
+        switchTween = scene.tweens.DelayedCall(ref switchHold, 0.2f, breathHeld);
     }
 
-    void BreathHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / breathOutRate, breathOutStep ??= BreathOutStep);
+    void BreathHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / breathOutRate, breathOutStep);
 
     void BreathOutStep(float v)
     {
@@ -552,8 +594,8 @@ public partial class KnifeController : PoolItem
             if (z > 345f) z -= 360f;
             savedAngles.Add(z);
         }
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleStep ??= RippleStep)
-            .OnComplete(rippleDone ??= RippleDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleStep)
+            .OnComplete(rippleDone);
     }
 
     void RippleStep(float v)
@@ -562,9 +604,9 @@ public partial class KnifeController : PoolItem
         for (int i = 0; i < knifes.Count && i < savedAngles.Count; i++) knifes[i].transform.localEulerZ = savedAngles[i] + d;
     }
 
-    void RippleDone() => switchTween = scene.tweens.DelayedCall(ref switchHold, 0.5f, rippleHeld ??= RippleHeld);
+    void RippleDone() => switchTween = scene.tweens.DelayedCall(ref switchHold, 0.5f, rippleHeld);
 
-    void RippleHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleBackStep ??= RippleBackStep);
+    void RippleHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleBackStep);
 
     void RippleBackStep(float v)
     {

@@ -161,9 +161,12 @@ public sealed partial class MaskController : Component
         mask.transform.localScale = new Vector3(k, k, 1f);
     }
 
+    // One ability runs at a time (SetUp stops the last), so its routine yields the one wait.
+    readonly WaitForSeconds abilityWait = new(0f), shieldWait = new(Config.PROTECTED_TIME);
+
     IEnumerator IMoreKnife()
     {
-        var wait = new WaitForSeconds(moreKnifeTime);
+        var wait = abilityWait.Again(moreKnifeTime);
         while (true)
         {
             yield return wait;
@@ -174,8 +177,8 @@ public sealed partial class MaskController : Component
 
     IEnumerator IProtected()
     {
-        var wait = new WaitForSeconds(protectTime);
-        var shield = new WaitForSeconds(Config.PROTECTED_TIME);
+        var wait = abilityWait.Again(protectTime);
+        var shield = shieldWait;
         while (true)
         {
             yield return wait;
@@ -201,7 +204,7 @@ public sealed partial class MaskController : Component
 
     IEnumerator ISlowArea()
     {
-        var wait = new WaitForSeconds(slowAreaTime);
+        var wait = abilityWait.Again(slowAreaTime);
         while (true)
         {
             yield return wait;
@@ -211,7 +214,7 @@ public sealed partial class MaskController : Component
 
     IEnumerator ISlowDull()
     {
-        var wait = new WaitForSeconds(slowBladeAreaTime);
+        var wait = abilityWait.Again(slowBladeAreaTime);
         while (true)
         {
             yield return wait;

@@ -21,7 +21,6 @@ public sealed class SlowArea : PoolItem
     // a hidden area's own components, so the area lets them go itself when it hides.
     readonly List<KnifeController> slowed = new(8);
     PoolItem effect;
-    Action hideSelf;
 
     public void OnInstance(bool isSlowBlade, int id, float size)
     {
@@ -38,7 +37,6 @@ public sealed class SlowArea : PoolItem
         }
         controllerID = id;
         tween?.Kill();
-        hideSelf ??= () => m_Obj.SetActive(false);
         tween = scene.tweens.DelayedCall(ref tweenRun, existTime, hideSelf);
     }
 
