@@ -32,13 +32,12 @@ public partial class KnifeController
     }
 
     // A firing that falls due while the match is paused is skipped, not postponed.
-    IEnumerator ISkillAction()
+    IEnumerator ISkillAction() => skillSteps;
+
+    object SkillStep(int step)
     {
-        while (true)
-        {
-            yield return skillWait.Again(timeWaitForAction);
-            if (!GameController.IsPauseGame) skillAction?.Invoke();
-        }
+        if (step > 0 && !GameController.IsPauseGame) skillAction?.Invoke();
+        return skillWait.Again(timeWaitForAction);
     }
 
     public void UpDownSkill() => FireSkill(2, 0f);

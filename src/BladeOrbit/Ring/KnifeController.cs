@@ -72,8 +72,8 @@ public partial class KnifeController : PoolItem
 
     static GameController Match => GameController.ins;
 
-    // The callbacks the ring hands to its tweens and end-of-frame calls are made with it, so a
-    // pooled ring taking a path for the first time allocates nothing either.
+    // The callbacks the ring hands to its tweens and end-of-frame calls, and its routines, are made
+    // with it, so a pooled ring taking a path for the first time allocates nothing either.
     public KnifeController()
     {
         relayoutStep = RelayoutStep;
@@ -108,6 +108,10 @@ public partial class KnifeController : PoolItem
         leftRightSkill = LeftRightSkill;
         dmg1Skill = Dmg1Skill;
         dmg2Skill = Dmg2Skill;
+        fillSteps = new RoutineSteps(FillStep);
+        defenseSteps = new RoutineSteps(DefenseStep);
+        idleSteps = new RoutineSteps(IdleStep);
+        skillSteps = new RoutineSteps(SkillStep);
     }
 
     public override void Start()
@@ -234,14 +238,17 @@ public partial class KnifeController : PoolItem
     // One blade per frame until the ring holds its count. A blade gained or lost meanwhile
     // changes the count too, so the fill stops at the count and takes the lowest free slot;
     // counting blades rather than steps keeps count and ring equal.
-    IEnumerator IFillKnife()
+    IEnumerator IFillKnife() => fillSteps;
+
+    object FillStep(int step)
     {
-        while (knifes.Count < knifeCount)
+        if (knifes.Count < knifeCount)
         {
             SpawnKnife(FreeSlot());
-            yield return null;
+            return null;
         }
         fillRoutine = null;
+        return RoutineSteps.End;
     }
 
     int FreeSlot()
@@ -395,19 +402,20 @@ public partial class KnifeController : PoolItem
 
     void SwitchDone() => isOnSwitchState = false;
 
-    // Each routine of the ring yields its own wait again.
+    // Each routine of the ring runs again on its own body and yields its own wait again.
+    readonly RoutineSteps fillSteps, defenseSteps, idleSteps, skillSteps;
     readonly WaitForSeconds defenseWait = new(Config.BASE_TIME_DESCREASE_KNIFE), idleWait = new(0f);
 
     // Sheds the blade at slot 0 every 3 s while the ring stays in defense.
-    IEnumerator IDefense()
+    IEnumerator IDefense() => defenseSteps;
+
+    object DefenseStep(int step)
     {
-        while (true)
-        {
-            yield return defenseWait;
-            // One change per frame: a shed waits for a change of this frame to complete.
-            while (!isCanChange) yield return null;
-            if (knifeCount > 0) RemoveKnife(0);
-        }
+        if (step == 0) return defenseWait;
+        // One change per frame: a shed waits for a change of this frame to complete.
+        if (!isCanChange) return null;
+        if (knifeCount > 0) RemoveKnife(0);
+        return defenseWait;
     }
 
     float StartCount() => countForCalculation == 0 ? 0.1f : countForCalculation;
@@ -523,17 +531,16 @@ public partial class KnifeController : PoolItem
     }
 
     // Idle flourishes of large rings in attack.
-    IEnumerator IAnim()
+    IEnumerator IAnim() => idleSteps;
+
+    object IdleStep(int step)
     {
-        while (true)
+        if (step > 0 && knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
         {
-            yield return idleWait.Again(Rng.Range(2f, 5f));
-            if (knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
-            {
-                if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
-                else AnimationOn();
-            }
+            if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
+            else AnimationOn();
         }
+        return idleWait.Again(Rng.Range(2f, 5f));
     }
 
     // A breath in and out.
