@@ -88,6 +88,20 @@ public abstract class Tween
         isComplete = false;
     }
 
+    // Back to the start of this run with its options kept, as a sequence played again needs its
+    // parts; a new run number drops the runner's entry of the last one.
+    internal void Rewind()
+    {
+        run++;
+        elapsed = 0f;
+        delayLeft = 0f;
+        loopIndex = 0;
+        begun = false;
+        delayStarted = false;
+        isKilled = false;
+        isComplete = false;
+    }
+
     public void Pause() => paused = true;
     public void Play() => paused = false;
 

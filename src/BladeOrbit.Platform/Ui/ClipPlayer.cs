@@ -7,6 +7,10 @@ namespace BladeOrbit.Platform.Ui;
 public sealed class ClipPlayer : Component
 {
     readonly Dictionary<string, Func<Scene, Sequence>> clips = new(StringComparer.Ordinal);
+    // Clips whose timeline never changes: built at their first play, then played again from the
+    // start, so a clip shown at every kill allocates nothing. `start` puts the values the clip
+    // starts from before each play.
+    readonly Dictionary<string, (Action start, Sequence built)> replayed = new(StringComparer.Ordinal);
     Sequence playing;
 
     public string current { get; private set; }
@@ -18,6 +22,13 @@ public sealed class ClipPlayer : Component
         return this;
     }
 
+    public ClipPlayer AddReplayed(string clipName, Action start, Func<Scene, Sequence> build)
+    {
+        Add(clipName, build);
+        replayed[clipName] = (start, null);
+        return this;
+    }
+
     public bool Has(string clipName) => clipName != null && clips.ContainsKey(clipName);
 
     public void Play(string clipName)
@@ -26,7 +37,13 @@ public sealed class ClipPlayer : Component
             throw new ArgumentException($"'{gameObject.name}' has no clip named '{clipName}'", nameof(clipName));
         Stop();
         current = clipName;
-        playing = build(scene);
+        if (replayed.TryGetValue(clipName, out var r))
+        {
+            r.start?.Invoke();
+            if (r.built == null || !scene.tweens.Replay(r.built)) replayed[clipName] = (r.start, r.built = build(scene));
+            playing = r.built;
+        }
+        else playing = build(scene);
         playing.SetUpdate(true);
     }
 
