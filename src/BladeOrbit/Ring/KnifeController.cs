@@ -148,6 +148,8 @@ public partial class KnifeController : PoolItem
         if (isPlayer) SwitchToDefenseState();
 
         ResetRing(k, set);
+        // A ring holds up to its full count of blades, and one arriving as one leaves.
+        content.ReserveChildren(Config.MAX_KNIFE + 8);
         killIDs.Clear();
 
         StartSkillOf(k);
