@@ -92,6 +92,9 @@ public partial class KnifeController
     void MaskSpawnDone()
     {
         addKnifeIDs.Clear();
+        // A ring killed this frame takes no more changes until it revives: its blades, still on
+        // it until they scatter, must not be struck off a count of 0.
+        if (isDeath) return;
         isCanChange = true;
         if (state == KnifeState.Defense || isOnSwitchState) CalcValueOnDefense(knifeCount);
         else CalcValue(knifeCount);
