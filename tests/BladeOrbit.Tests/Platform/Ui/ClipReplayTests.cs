@@ -69,14 +69,15 @@ public class ClipReplayTests
     }
 
     [Fact]
-    public void PlayedFromItsOwnLastCallbackItPlaysAgainInFull()
+    public void PlayedFromItsOwnLastCallbackItPlaysAgainInFullOnASecondCopy()
     {
         var f = new Fixture();
-        int again = 1;
+        int again = 3;
         f.atEnd = () => { if (again-- > 0) f.anim.Play("pop"); };
         f.Play();
-        f.scene.StepFrames(30, DT);
-        Assert.Equal(new[] { "middle", "end", "middle", "end" }, f.calls);
+        f.scene.StepFrames(90, DT);
+        Assert.Equal(Enumerable.Repeat(new[] { "middle", "end" }, 4).SelectMany(x => x), f.calls);
+        Assert.Equal(1f, f.go.transform.localScale.X);
         Assert.Equal(2, f.builds);
     }
 
