@@ -72,6 +72,8 @@ public partial class KnifeController : PoolItem
 
     static GameController Match => GameController.ins;
 
+    const int HERO_CHILDREN = 32;
+
     // The callbacks the ring hands to its tweens and end-of-frame calls, and its routines, are made
     // with it, so a pooled ring taking a path for the first time allocates nothing either.
     public KnifeController()
@@ -148,8 +150,10 @@ public partial class KnifeController : PoolItem
         if (isPlayer) SwitchToDefenseState();
 
         ResetRing(k, set);
-        // A ring holds up to its full count of blades, and one arriving as one leaves.
+        // A ring holds up to its full count of blades, and one arriving as one leaves; the hero
+        // keeps the pooled effects last shown on it among its children.
         content.ReserveChildren(Config.MAX_KNIFE + 8);
+        transform.ReserveChildren(HERO_CHILDREN);
         killIDs.Clear();
 
         StartSkillOf(k);
