@@ -25,8 +25,12 @@ public static class AllocationReport
         long total = 0;
         int zero = 0;
         foreach (var b in perFrame) { total += b; if (b == 0) zero++; }
-        Console.WriteLine($"{(calm ? "calm" : "fighting")} stress frames: {frames}; allocated per frame: mean {total / (double)frames:0} B, median {sorted[frames / 2]} B, " +
-            $"99th percentile {sorted[(int)(frames * 0.99)]} B, max {sorted[^1]} B; frames with nothing allocated: {zero}");
+        Console.WriteLine($"{(calm ? "calm" : "fighting")} stress frames: {frames}; allocated per frame: mean {total / (double)frames:0.###} B, median {sorted[frames / 2]} B, " +
+            $"99th percentile {sorted[(int)(frames * 0.99)]} B, max {sorted[^1]} B; frames with nothing allocated: {zero}; {total} B in all");
+        // The frames that did allocate, so a rare one can be stepped to and looked at.
+        var some = new List<string>();
+        for (int i = 0; i < frames && some.Count < 12; i++) if (perFrame[i] > 0) some.Add($"{i}: {perFrame[i]} B");
+        if (some.Count > 0) Console.WriteLine("first frames that allocated (counted from the end of the warm-up): " + string.Join(", ", some));
         Console.WriteLine($"allocation samples by type (each stands for about 100 KB), {sampler.samples} in all:");
         foreach (var (type, n) in sampler.byType.OrderByDescending(p => p.Value).Take(40))
             Console.WriteLine($"  {n,6}  {type}");

@@ -39,6 +39,9 @@ public sealed class Transform
     }
 
     public int childCount => children.Count;
+
+    // Room for this many children, for a parent that fills up in play, so adding one allocates nothing.
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
     public string name => gameObject.name;
 

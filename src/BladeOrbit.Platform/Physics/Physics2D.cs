@@ -122,6 +122,42 @@ public sealed partial class Physics2D
         }
     }
 
+    // Every reused shape takes a new id, so ids climb for as long as the scene runs while few of
+    // them still name a shape. Between steps (no pair waiting for its exit) the ids in use are
+    // numbered again from 1 in the same order: the pairs keep their order and the table its size.
+    void CompactIds()
+    {
+        if (owedHead != owedCount) return;
+        int live = 0;
+        for (int i = 1; i < nextId; i++)
+        {
+            var s = byId[i];
+            if (s == null) continue;
+            if (s.id == i) live++;
+            else byId[i] = null;
+        }
+        int n = 0;
+        for (int i = 1; i < nextId; i++)
+            if (byId[i] != null) byId[i].id = ++n;
+        // A pair's shapes still sit at their old ids while the keys are renumbered.
+        for (int r = 0; r < contactTotal; r++)
+        {
+            long k = contacts[r];
+            contacts[r] = Key(Low(k).id, High(k).id);
+        }
+        // Each new id is at most its old one, and the slots below have moved already.
+        for (int i = 1; i < nextId; i++)
+        {
+            var s = byId[i];
+            if (s == null) continue;
+            byId[i] = null;
+            byId[s.id] = s;
+        }
+        nextId = live + 1;
+        // Still crowded: grow now rather than in the middle of a step.
+        if (nextId > byId.Length / 2) Array.Resize(ref byId, byId.Length * 2);
+    }
+
     // A shape out of the world gives up its id; it takes the next one when enabled again, as a
     // new shape would. The old id still names it for exits owed from before.
     internal void Renumber(Collider2D s)
@@ -233,6 +269,7 @@ public sealed partial class Physics2D
     internal void Step(float dt)
     {
         stepIndex++;
+        if (nextId > byId.Length - byId.Length / 4) CompactIds();
         for (int i = 0; i < bodyCount; i++)
         {
             var b = bodies[i];

@@ -10,22 +10,71 @@ public sealed class Coroutine
 
     internal readonly GameObject owner;
     internal readonly IEnumerator body;
+    // Counts the runs of a handle its body runs again on: what an earlier run left queued is dropped.
+    internal int run;
     internal WaitKind wait;
     internal int waitFrame;
     internal double waitStart;
     internal float waitSeconds;
     internal Coroutine waitRoutine;
+    internal int waitRun;
     internal Func<bool> waitUntil;
-    internal Coroutine parentWaiting;
 
     public bool isRunning { get; internal set; } = true;
 
     internal Coroutine(GameObject owner, IEnumerator body) { this.owner = owner; this.body = body; }
 
+    internal void Rerun()
+    {
+        run++;
+        wait = WaitKind.None;
+        waitFrame = 0;
+        waitStart = 0;
+        waitSeconds = 0f;
+        waitRoutine = null;
+        waitUntil = null;
+        isRunning = true;
+    }
+
+    // Whether the routine this one waits for has ended (or was started again since).
+    internal bool WaitedRoutineDone => waitRoutine == null || !waitRoutine.isRunning || waitRoutine.run != waitRun;
+
     internal void Stop()
     {
         isRunning = false;
         wait = WaitKind.None;
+    }
+}
+
+// A routine body its owner keeps and starts again and again (at every set-up or revival): each
+// start runs it from its first step on the handle of its last run, so it allocates nothing.
+// Step i (from 0) does its work and returns what a yield would (a wait, null for the next
+// frame), or End. One body runs once at a time: starting it again ends its earlier run.
+public sealed class RoutineSteps : IEnumerator
+{
+    public static readonly object End = new();
+
+    readonly Func<int, object> step;
+    int index;
+    object current;
+    internal Coroutine handle;
+
+    public RoutineSteps(Func<int, object> step) => this.step = step ?? throw new ArgumentNullException(nameof(step));
+
+    public object Current => current;
+
+    public bool MoveNext()
+    {
+        var next = step(index++);
+        bool more = !ReferenceEquals(next, End);
+        current = more ? next : null;
+        return more;
+    }
+
+    public void Reset()
+    {
+        index = 0;
+        current = null;
     }
 }
 
@@ -42,7 +91,16 @@ public sealed class RoutineRunner
 {
     const double EPS = 1e-6;
     readonly Scene scene;
-    List<Coroutine> pending = new(64), pendingSwap = new(64);
+    // A routine and the run it waits in: an entry of an earlier run of a reused handle is dropped.
+    readonly struct Waiting
+    {
+        public readonly Coroutine routine;
+        public readonly int run;
+        public Waiting(Coroutine routine) { this.routine = routine; run = routine.run; }
+        public bool current => routine.run == run;
+    }
+
+    List<Waiting> pending = new(64), pendingSwap = new(64);
 
     // Routines waiting for the end of the frame and deferred calls share one queue, so both run
     // in the order they were asked for. A call is a delegate, up to two arguments and the
@@ -50,6 +108,7 @@ public sealed class RoutineRunner
     struct EndOfFrameEntry
     {
         public Coroutine routine;
+        public int routineRun;
         public Delegate call;
         public object a, b;
         public Action<Delegate, object, object> invoke;
@@ -139,10 +198,20 @@ public sealed class RoutineRunner
     internal Coroutine Start(GameObject owner, IEnumerator body)
     {
         if (body == null || owner == null || !owner.activeInHierarchy) return null;
-        var c = new Coroutine(owner, body);
+        var c = body is RoutineSteps steps ? Rerun(owner, steps) : new Coroutine(owner, body);
         owner.TrackRoutine(c);
         runningCount++;
         MoveNext(c);
+        return c;
+    }
+
+    Coroutine Rerun(GameObject owner, RoutineSteps steps)
+    {
+        var c = steps.handle;
+        if (c != null && c.isRunning) Finish(c);
+        steps.Reset();
+        if (c == null || c.owner != owner) return steps.handle = new Coroutine(owner, steps);
+        c.Rerun();
         return c;
     }
 
@@ -169,6 +238,7 @@ public sealed class RoutineRunner
 
     void MoveNext(Coroutine c)
     {
+        int run = c.run;
         bool more;
         try
         {
@@ -179,7 +249,7 @@ public sealed class RoutineRunner
             scene.ReportError($"routine on '{c.owner.name}'", e);
             more = false;
         }
-        if (!c.isRunning) return; // stopped from inside its own step
+        if (!c.isRunning || c.run != run) return; // stopped (or started again) from inside its own step
         if (!more) { Complete(c); return; }
 
         var y = c.body.Current;
@@ -187,22 +257,22 @@ public sealed class RoutineRunner
         switch (y)
         {
             case null:
-                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(new Waiting(c)); break;
             case WaitForSeconds w:
-                c.wait = Coroutine.WaitKind.Scaled; c.waitFrame = frame; c.waitSeconds = w.seconds; c.waitStart = scene.time.timeExact; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.Scaled; c.waitFrame = frame; c.waitSeconds = w.seconds; c.waitStart = scene.time.timeExact; pending.Add(new Waiting(c)); break;
             case WaitForSecondsRealtime r:
-                c.wait = Coroutine.WaitKind.Realtime; c.waitFrame = frame; c.waitSeconds = r.seconds; c.waitStart = scene.time.unscaledTimeExact; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.Realtime; c.waitFrame = frame; c.waitSeconds = r.seconds; c.waitStart = scene.time.unscaledTimeExact; pending.Add(new Waiting(c)); break;
             case WaitForEndOfFrame:
-                c.wait = Coroutine.WaitKind.EndOfFrame; c.waitFrame = frame; endOfFrame.Add(new EndOfFrameEntry { routine = c }); break;
+                c.wait = Coroutine.WaitKind.EndOfFrame; c.waitFrame = frame; endOfFrame.Add(new EndOfFrameEntry { routine = c, routineRun = c.run }); break;
             case Coroutine other:
-                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = other; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = other; c.waitRun = other.run; pending.Add(new Waiting(c)); break;
             case IEnumerator nested:
                 var child = Start(c.owner, nested);
-                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = child; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.Routine; c.waitFrame = frame; c.waitRoutine = child; c.waitRun = child?.run ?? 0; pending.Add(new Waiting(c)); break;
             case WaitUntil u:
-                c.wait = Coroutine.WaitKind.Until; c.waitFrame = frame; c.waitUntil = u.predicate; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.Until; c.waitFrame = frame; c.waitUntil = u.predicate; pending.Add(new Waiting(c)); break;
             default:
-                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(c); break;
+                c.wait = Coroutine.WaitKind.NextFrame; c.waitFrame = frame; pending.Add(new Waiting(c)); break;
         }
     }
 
@@ -219,7 +289,7 @@ public sealed class RoutineRunner
             case Coroutine.WaitKind.NextFrame: return true;
             case Coroutine.WaitKind.Scaled: return scene.time.timeExact - c.waitStart + EPS >= c.waitSeconds;
             case Coroutine.WaitKind.Realtime: return scene.time.unscaledTimeExact - c.waitStart + EPS >= c.waitSeconds;
-            case Coroutine.WaitKind.Routine: return c.waitRoutine == null || !c.waitRoutine.isRunning;
+            case Coroutine.WaitKind.Routine: return c.WaitedRoutineDone;
             case Coroutine.WaitKind.Until:
                 try { return c.waitUntil == null || c.waitUntil(); }
                 catch (Exception e) { scene.ReportError($"routine wait on '{c.owner.name}'", e); return true; }
@@ -235,10 +305,11 @@ public sealed class RoutineRunner
         var list = pendingSwap;
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (!c.isRunning || c.wait == Coroutine.WaitKind.EndOfFrame || c.wait == Coroutine.WaitKind.None) continue;
+            var e = list[i];
+            var c = e.routine;
+            if (!e.current || !c.isRunning || c.wait == Coroutine.WaitKind.EndOfFrame || c.wait == Coroutine.WaitKind.None) continue;
             if (Ready(c, frame)) { c.wait = Coroutine.WaitKind.None; MoveNext(c); }
-            else pending.Add(c);
+            else pending.Add(e);
         }
         list.Clear();
     }
@@ -261,7 +332,7 @@ public sealed class RoutineRunner
                 continue;
             }
             var c = e.routine;
-            if (!c.isRunning || c.wait != Coroutine.WaitKind.EndOfFrame) continue;
+            if (c.run != e.routineRun || !c.isRunning || c.wait != Coroutine.WaitKind.EndOfFrame) continue;
             c.wait = Coroutine.WaitKind.None;
             MoveNext(c);
         }

@@ -17,6 +17,24 @@ public sealed class Sequence : Tween
     readonly List<Item> items = new(8);
     float lastAppendAt;
     bool locked;
+    // Inside its own advance (a callback of it is running): it cannot be played again from there.
+    bool applying;
+
+    // Whether Replay may run it again now: its run is over and none of its callbacks is running.
+    internal bool replayable => !applying && !isActive && !inSequence;
+
+    // Its timeline from the start again, every part and callback as before.
+    internal void RewindAll()
+    {
+        Rewind();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            item.fired = false;
+            items[i] = item;
+            item.tween?.Rewind();
+        }
+    }
 
     internal Sequence() { ease = Ease.Linear; }
 
@@ -77,6 +95,13 @@ public sealed class Sequence : Tween
     }
 
     protected override void ApplyAt(float localTime)
+    {
+        applying = true;
+        try { ApplyItems(localTime); }
+        finally { applying = false; }
+    }
+
+    void ApplyItems(float localTime)
     {
         // Items run in the order they were added; each sees the time of this advance.
         for (int i = 0; i < items.Count; i++)

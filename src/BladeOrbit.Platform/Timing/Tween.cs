@@ -70,7 +70,7 @@ public abstract class Tween
     // Back to a fresh tween's options and state, for its next run.
     internal void ResetForRun()
     {
-        run++;
+        Rewind();
         delay = 0f;
         ease = Ease.OutQuad;
         unscaled = false;
@@ -79,6 +79,13 @@ public abstract class Tween
         onComplete = null;
         onKill = null;
         paused = false;
+    }
+
+    // Back to the start of this run with its options kept, as a sequence played again needs its
+    // parts; a new run number drops the runner's entry of the last one.
+    internal void Rewind()
+    {
+        run++;
         elapsed = 0f;
         delayLeft = 0f;
         loopIndex = 0;

@@ -103,6 +103,16 @@ public sealed class TweenRunner
 
     public Sequence Sequence() => Add(new Sequence(), 0f);
 
+    // Runs a sequence again from its start, as the one built anew would run: false when it cannot
+    // be now (still running, or inside one of its own callbacks).
+    internal bool Replay(Sequence s)
+    {
+        if (s.runner != this || !s.replayable) return false;
+        s.RewindAll();
+        (advancing ? created : active).Add(new Entry(s));
+        return true;
+    }
+
     public void KillAll()
     {
         for (int i = 0; i < active.Count; i++) if (active[i].current) active[i].tween.Kill();

@@ -7,6 +7,16 @@ namespace BladeOrbit.Platform.Ui;
 public sealed class ClipPlayer : Component
 {
     readonly Dictionary<string, Func<Scene, Sequence>> clips = new(StringComparer.Ordinal);
+    // Clips whose timeline never changes: built at their first play, then played again from the
+    // start, so a clip shown at every kill allocates nothing. `start` puts the values the clip
+    // starts from before each play. A second copy plays the clip again from inside its own callback.
+    readonly Dictionary<string, Replayed> replayed = new(StringComparer.Ordinal);
+
+    sealed class Replayed
+    {
+        public Action start;
+        public Sequence first, second;
+    }
     Sequence playing;
 
     public string current { get; private set; }
@@ -15,6 +25,14 @@ public sealed class ClipPlayer : Component
     public ClipPlayer Add(string clipName, Func<Scene, Sequence> build)
     {
         clips[clipName] = build ?? throw new ArgumentNullException(nameof(build));
+        replayed.Remove(clipName);
+        return this;
+    }
+
+    public ClipPlayer AddReplayed(string clipName, Action start, Func<Scene, Sequence> build)
+    {
+        Add(clipName, build);
+        replayed[clipName] = new Replayed { start = start };
         return this;
     }
 
@@ -26,8 +44,23 @@ public sealed class ClipPlayer : Component
             throw new ArgumentException($"'{gameObject.name}' has no clip named '{clipName}'", nameof(clipName));
         Stop();
         current = clipName;
-        playing = build(scene);
+        if (replayed.TryGetValue(clipName, out var r))
+        {
+            r.start?.Invoke();
+            playing = Replay(r, build);
+        }
+        else playing = build(scene);
         playing.SetUpdate(true);
+    }
+
+    Sequence Replay(Replayed r, Func<Scene, Sequence> build)
+    {
+        if (r.first != null && scene.tweens.Replay(r.first)) return r.first;
+        if (r.second != null && scene.tweens.Replay(r.second)) return r.second;
+        var made = build(scene);
+        if (r.first == null) r.first = made;
+        else if (r.second == null) r.second = made;
+        return made;
     }
 
     public void Stop()

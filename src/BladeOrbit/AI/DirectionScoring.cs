@@ -48,7 +48,8 @@ public sealed class DirectionScoring
 
     public readonly List<Temp> temps = new(DIRECTION_COUNT);
     public readonly List<KnifeController> others = new(16);
-    readonly List<Collider2D> shapes = new(64);
+    // Room for a crowd of rings around the bot, so a busy fight does not grow it.
+    readonly List<Collider2D> shapes = new(256);
     readonly List<RaycastHit2D> hits = new(8);
 
     public void CollectOthers(List<KnifeController> active, KnifeController self)

@@ -48,7 +48,21 @@ public sealed partial class EnemyAI : Component, IController, IBotBrain
     public float minTimeToDareDevil = 20f, maxTimeToDareDevil = 100f;
 
     readonly DirectionScoring scoring = new();
-    Action thaw;
+    // The bot walks again a while after a blade of its ring was struck off; the wait runs again
+    // on a body made with the bot, so a strike allocates nothing.
+    readonly RoutineSteps thawSteps;
+    readonly WaitForSeconds thawWait = new(Config.BASE_TIME_CAN_MOVE);
+
+    object ThawStep(int step)
+    {
+        if (step == 0) return thawWait;
+        isCanMove = true;
+        canMoveCT = null;
+        return RoutineSteps.End;
+    }
+
+    public EnemyAI() => thawSteps = new RoutineSteps(ThawStep);
+
     // The idle period has run out while an enemy kept the decision open.
     bool idleOver;
 
@@ -313,11 +327,7 @@ public sealed partial class EnemyAI : Component, IController, IBotBrain
         isChangeState = true;
         isCanMove = false;
         if (canMoveCT != null) { StopCoroutine(canMoveCT); canMoveCT = null; }
-        if (Draw() > rankAI.probabilityDontCanMove)
-        {
-            thaw ??= () => { isCanMove = true; canMoveCT = null; };
-            canMoveCT = StartCoroutine(GameHelper.WaitForSecond(thaw, Config.BASE_TIME_CAN_MOVE));
-        }
+        if (Draw() > rankAI.probabilityDontCanMove) canMoveCT = StartCoroutine(thawSteps);
     }
 
     public void OnAddKnife()

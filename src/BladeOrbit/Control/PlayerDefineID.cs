@@ -135,22 +135,18 @@ public sealed class PlayerDefineID : Component
         {
             int group = rank / 3;
             rankIm.sprite = group < SessionHooks.Of(scene).rankIcons.Length ? SessionHooks.Of(scene).rankIcons[group] : null;
-            pRank.text = (rank % 3 + 1).ToString();
+            pRank.text = NumberTexts.Of(rank % 3 + 1);
         }
         shownCount = int.MinValue;
-        knifeCountText.text = infor.heroPoint.ToString();
+        knifeCountText.text = NumberTexts.Of(infor.heroPoint);
     }
 
     public void SetUpPoint(int knifeCount)
     {
         if (knifeCount == shownCount) return;
         shownCount = knifeCount;
-        knifeCountText.text = NumberText(knifeCount);
+        knifeCountText.text = NumberTexts.Of(knifeCount);
     }
-
-    // Blade counts stay within 0..50 (scores a little higher): cached strings keep frames allocation-free.
-    static readonly string[] numbers = Enumerable.Range(0, 200).Select(i => i.ToString()).ToArray();
-    static string NumberText(int n) => n >= 0 && n < numbers.Length ? numbers[n] : n.ToString();
 
     public void SetCrown(bool isShow)
     {

@@ -57,6 +57,19 @@ public sealed class Poolers : Component
         return Create(template, list, template.Instantiate(scene, position, rotationZ));
     }
 
+    // Makes hidden instances until the template's pool holds count, so a busy match takes
+    // from the pool instead of growing it.
+    public void Prewarm(Prefab template, int count)
+    {
+        var list = ListOf(template);
+        while (list.Count < count)
+        {
+            var go = template.Instantiate(scene);
+            go.SetActive(false);
+            Create(template, list, go);
+        }
+    }
+
     public void ClearItem(Prefab template)
     {
         if (template == null || !pool.TryGetValue(template, out var list)) return;
@@ -113,9 +126,13 @@ public class PoolItem : Component
     public GameObject m_Obj => gameObject;
     public Tween disableTween;
 
-    Action hideSelf;
-    // Spares made with the pooled object, so its first showing allocates nothing either.
+    // Made with the pooled object, like the spares, so its first showing allocates nothing either.
+    protected readonly Action hideSelf;
     PropertyTween disableRun = new();
+
+    public PoolItem() => hideSelf = Hide;
+
+    void Hide() => m_Obj.SetActive(false);
 
     // The pools are cleared (the match is over): nothing still pending for this object may show it again.
     public virtual void OnCleared() { }
@@ -124,7 +141,6 @@ public class PoolItem : Component
     public void Disable()
     {
         disableTween?.Kill();
-        hideSelf ??= () => m_Obj.SetActive(false);
         disableTween = scene.tweens.Scale(ref disableRun, m_transform, Vector3.Zero, 0.4f).OnComplete(hideSelf);
     }
 
@@ -141,13 +157,11 @@ public class FxPoolItem : PoolItem
     public Tween existTween;
     public float sizeBase = 1f;
 
-    Action hideSelf;
     DelayedCall existRun = new();
 
     public void OnSpawn(float timeExist, float scaleSize)
     {
         existTween?.Kill();
-        hideSelf ??= () => m_Obj.SetActive(false);
         existTween = scene.tweens.DelayedCall(ref existRun, timeExist, hideSelf);
         OnSpawn(scaleSize);
     }
@@ -166,11 +180,9 @@ public class FxExist : PoolItem
 
     Tween pending;
     DelayedCall pendingRun = new();
-    Action hideSelf;
 
     public override void OnEnable()
     {
-        hideSelf ??= Disable;
         pending?.Kill();
         pending = scene.tweens.DelayedCall(ref pendingRun, timeExist, hideSelf).SetUpdate(false);
     }

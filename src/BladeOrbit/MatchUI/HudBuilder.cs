@@ -68,7 +68,7 @@ public static class HudBuilder
         kill.p2Im = UiBuild.Picture(feed.transform, "Flag 2", UiBuild.Centre, new Vector2(240, 0), new Vector2(54, 36), null);
         kill.anim = feed.gameObject.AddComponent<ClipPlayer>();
         var feedT = feed.transform;
-        kill.anim.Add("KillAnim", s => s.tweens.Sequence()
+        kill.anim.AddReplayed("KillAnim", null, s => s.tweens.Sequence()
             .Append(s.tweens.Scale(feedT, new Vector3(1.15f, 1.15f, 1), 0.08f))
             .Append(s.tweens.Scale(feedT, Vector3.One, 0.12f)));
         kill.panel = feed.gameObject;
@@ -90,16 +90,15 @@ public static class HudBuilder
         foreach (var (name, from) in new[] { ("BannerZoom", 0.3f), ("BannerDrop", 1.6f) })
         {
             highlight.animNames.Add(name);
-            highlight.anim.Add(name, s =>
+            highlight.anim.AddReplayed(name, () =>
             {
                 bt.localScale = new Vector3(from, from, 1);
                 bannerGroup.alpha = 1f;
-                return s.tweens.Sequence()
-                    .Append(s.tweens.Scale(bt, Vector3.One, 0.25f).SetEase(Ease.OutBack))
-                    .AppendInterval(0.9f)
-                    .Append(s.tweens.Fade(bannerGroup, 0f, 0.3f))
-                    .AppendCallback(highlight.OnCompleteAnim);
-            });
+            }, s => s.tweens.Sequence()
+                .Append(s.tweens.Scale(bt, Vector3.One, 0.25f).SetEase(Ease.OutBack))
+                .AppendInterval(0.9f)
+                .Append(s.tweens.Fade(bannerGroup, 0f, 0.3f))
+                .AppendCallback(highlight.OnCompleteAnim));
         }
         hud.uiHighlight = highlight;
         bannerIm.gameObject.SetActive(false);

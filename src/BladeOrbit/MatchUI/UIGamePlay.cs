@@ -60,22 +60,31 @@ public sealed class UIGamePlay : Component
 
     public void ShowHighLight(int kill) => uiHighlight?.OnRegister(kill);
 
-    IEnumerator ICountDown()
+    // The clock runs again on one body at every match start.
+    readonly RoutineSteps countDownSteps;
+    int secondsLeft;
+
+    public UIGamePlay() => countDownSteps = new RoutineSteps(CountDownStep);
+
+    IEnumerator ICountDown() => countDownSteps;
+
+    object CountDownStep(int step)
     {
-        int t = MATCH_SECONDS;
-        while (true)
+        if (step == 0)
         {
-            yield return second;
-            t -= 1;
-            if (t <= 0)
-            {
-                cdCt = null;
-                ScreenHub.Of(scene)?.ShowOnEndGame();
-                yield break;
-            }
-            if (timeCDText != null) timeCDText.text = ClockText(t);
-            if (GameController.IsCanRevival && t <= 14) GameController.IsCanRevival = false;
+            secondsLeft = MATCH_SECONDS;
+            return second;
         }
+        secondsLeft -= 1;
+        if (secondsLeft <= 0)
+        {
+            cdCt = null;
+            ScreenHub.Of(scene)?.ShowOnEndGame();
+            return RoutineSteps.End;
+        }
+        if (timeCDText != null) timeCDText.text = ClockText(secondsLeft);
+        if (GameController.IsCanRevival && secondsLeft <= 14) GameController.IsCanRevival = false;
+        return second;
     }
 
     // Minutes and seconds without leading zeros: 89 is "1:29", 65 is "1:5", 9 is "0:9".

@@ -12,7 +12,7 @@ public sealed class UIHighLight : Component
     public List<Sprite> sprites = new();
     public Image im;
     public ClipPlayer anim;
-    public Queue<int> animPlays = new();
+    public Queue<int> animPlays = new(8);
     public List<string> animNames = new();
 
     public void OnRegister(int index)

@@ -21,8 +21,11 @@ public sealed class UIKill : Component
     public ClipPlayer anim;
     public GameObject panel;
 
-    WaitForSeconds longWait, shortWait;
-    float waitsFor = -1f;
+    // The feed runs again on one body and its two waits at every kill.
+    readonly RoutineSteps showSteps;
+    readonly WaitForSeconds longWait = new(1f), shortWait = new(1f);
+
+    public UIKill() => showSteps = new RoutineSteps(ShowStep);
 
     public override void OnCreate() => scene.Publish(this);
 
@@ -41,26 +44,24 @@ public sealed class UIKill : Component
         ct = StartCoroutine(IShow());
     }
 
-    IEnumerator IShow()
+    IEnumerator IShow() => showSteps;
+
+    object ShowStep(int step)
     {
-        if (waitsFor != timeShow)
+        if (step == 0)
         {
-            waitsFor = timeShow;
-            longWait = new WaitForSeconds(timeShow);
-            shortWait = new WaitForSeconds(timeShow / 3f);
+            longWait.Again(timeShow);
+            shortWait.Again(timeShow / 3f);
         }
-        while (true)
+        if (kills.Count == 0)
         {
-            if (kills.Count == 0)
-            {
-                // The routine lives on this object; hiding the panel ends it.
-                ct = null;
-                if (panel != null) panel.SetActive(false);
-                yield break;
-            }
-            Show(kills.Dequeue());
-            yield return kills.Count == 0 ? longWait : shortWait;
+            // The routine lives on this object; hiding the panel ends it.
+            ct = null;
+            if (panel != null) panel.SetActive(false);
+            return RoutineSteps.End;
         }
+        Show(kills.Dequeue());
+        return kills.Count == 0 ? longWait : shortWait;
     }
 
     public void Show(KillData data)
@@ -75,7 +76,7 @@ public sealed class UIKill : Component
     // A feed routine stopped by the HUD's hiding never hid its panel, so the panel goes here too.
     public void OnStartNewGame()
     {
-        kills = new Queue<KillData>();
+        kills.Clear();
         if (ct != null) StopCoroutine(ct);
         ct = null;
         if (panel != null) panel.SetActive(false);

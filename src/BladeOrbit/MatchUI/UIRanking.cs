@@ -101,13 +101,12 @@ public sealed class UIRankingItem : Component
     public Image circle, flag;
 
     static readonly string[] places = Enumerable.Range(1, 16).Select(i => "#" + i).ToArray();
-    static readonly string[] numbers = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
 
     public void SetUp(HeroInfor hero, int rank)
     {
         rankID.text = rank < places.Length ? places[rank] : "#" + (rank + 1);
         pName.text = hero.heroName ?? "";
-        point.text = hero.heroPoint >= 0 && hero.heroPoint < numbers.Length ? numbers[hero.heroPoint] : hero.heroPoint.ToString();
+        point.text = NumberTexts.Of(hero.heroPoint);
         if (flag != null) flag.sprite = hero.iconAvt;
         if (circle != null) circle.color = hero.color;
         var c = hero.isPlayer ? UiBuild.Yellow : Color.white;

@@ -50,7 +50,7 @@ public class Knife : PoolItem
     int struckBy, struckFrame = -1;
 
     bool rotateChild;
-    Action settle, hideSelf;
+    readonly Action settle;
 
     static int innerLayer = -1, freeLayer = -1, wallLayer = -1;
 
@@ -59,6 +59,8 @@ public class Knife : PoolItem
     static int WallLayer => wallLayer >= 0 ? wallLayer : wallLayer = LayerMask.NameToLayer(WorldLayerNames.WALL);
 
     static KnifeData Catalogue => GameController.ins.knifeData;
+
+    public Knife() => settle = Settle;
 
     void ShowType(KnifeType type)
     {
@@ -151,7 +153,6 @@ public class Knife : PoolItem
         if (dir.LengthSquared() > 0) dir = Vector3.Normalize(dir);
         transform.right = dir;
         r2.velocity = new Vector2(dir.X, dir.Y) * Config.BASE_KNIFE_SKILL_MOVE_SPEED;
-        hideSelf ??= () => m_Obj.SetActive(false);
         skillTween = scene.tweens.DelayedCall(ref skillRun, 3f, hideSelf);
     }
 
@@ -231,7 +232,6 @@ public class Knife : PoolItem
         var d = new Vector2(d3.X, d3.Y);
         if (d.LengthSquared() > 0) d = Vector2.Normalize(d);
         r2.AddForce(d * Rng.Range(0.7f * force, 1.2f * force), ForceMode2D.Force);
-        settle ??= Settle;
         waitTween?.Kill();
         waitTween = scene.tweens.DelayedCall(ref waitRun, 1f, settle);
     }

@@ -10,9 +10,9 @@ namespace BladeOrbit.Ring;
 // at the end of the frame; isCanChange keeps it to one change per ring per frame.
 public partial class KnifeController
 {
-    // End-of-frame completions, made once per ring rather than once per change.
-    Action addDone, maskSpawnDone, struckOffDone, shedDone;
-    Action<Knife> placeOnSlot;
+    // End-of-frame completions, made with the ring rather than once per change.
+    readonly Action addDone, maskSpawnDone, struckOffDone, shedDone;
+    readonly Action<Knife> placeOnSlot;
 
     public void AddID(int id) => addKnifeIDs.Add(id);
     public bool IsOnAdd(int id) => addKnifeIDs.Contains(id);
@@ -66,7 +66,7 @@ public partial class KnifeController
         SpawnKnife(k, knifeCount - 1);
         if (isPlayer) EventBus.PostEvent(EventID.HasKnife);
         // As a routine of the ring's own object: dropped if the hero dies this frame.
-        RunAtEndOfFrameAsRoutine(addDone ??= AddDone);
+        RunAtEndOfFrameAsRoutine(addDone);
     }
 
     void AddDone()
@@ -86,13 +86,15 @@ public partial class KnifeController
         radius = GetRadius();
         ChangeKnifeIndexAfterAdd(startIndex);
         SpawnKnifeFromMask(startIndex);
-        maskSpawnDone ??= MaskSpawnDone;
         scene.RunAtEndOfFrame(maskSpawnDone);
     }
 
     void MaskSpawnDone()
     {
         addKnifeIDs.Clear();
+        // A ring killed this frame takes no more changes until it revives: its blades, still on
+        // it until they scatter, must not be struck off a count of 0.
+        if (isDeath) return;
         isCanChange = true;
         if (state == KnifeState.Defense || isOnSwitchState) CalcValueOnDefense(knifeCount);
         else CalcValue(knifeCount);
@@ -104,7 +106,6 @@ public partial class KnifeController
         k.transform.localPosition = knifes.Count > 0 ? knifes[0].transform.localPosition : new System.Numerics.Vector3(Config.BASE_RADIUS, 0, 0);
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
-        placeOnSlot ??= PlaceOnSlot;
         scene.RunAtEndOfFrame(placeOnSlot, k);
     }
 
@@ -119,7 +120,6 @@ public partial class KnifeController
         knifes.Remove(k);
         k.MoveOnRemove();
         OnChangeKnife();
-        struckOffDone ??= StruckOffDone;
         scene.RunAtEndOfFrame(struckOffDone);
     }
 
@@ -164,7 +164,6 @@ public partial class KnifeController
             // The fill has not placed that slot yet: it simply places one blade fewer.
             knifeCount = Math.Max(knifeCount, knifes.Count);
         }
-        shedDone ??= ShedDone;
         scene.RunAtEndOfFrame(shedDone);
     }
 

@@ -20,8 +20,8 @@ public partial class KnifeController
     PoolItem spawnEffect;
     // A victim of the pending tally wore the crown when it fell.
     bool tookCrown;
-    Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
-    DelayedCall endRun; // the spare that endTween runs on
+    readonly Action afterDeath, playerFollowUp, botFollowUp, endStep, endMatch, showResults, waitSpawn, reappear, addKillPoint;
+    DelayedCall endRun = new(); // the spare that endTween runs on
 
     // A body contact kills at the end of the frame, so every contact of the frame counts.
     public static void KillAtEndOfFrame(KnifeController killer, KnifeController victim) =>
@@ -71,7 +71,6 @@ public partial class KnifeController
         skillRoutine = null;
         knifeCount = 0;
         OnChangeKnife();
-        afterDeath ??= AfterDeath;
         scene.RunAtEndOfFrame(afterDeath);
     }
 
@@ -90,12 +89,10 @@ public partial class KnifeController
         if (isPlayer)
         {
             endTween?.Kill();
-            playerFollowUp ??= PlayerFollowUp;
             endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_PLAYER_FOLLOW_UP, playerFollowUp);
         }
         else
         {
-            botFollowUp ??= BotFollowUp;
             scene.RunAtEndOfFrame(botFollowUp);
         }
     }
@@ -107,7 +104,6 @@ public partial class KnifeController
             && MatchScreens.Of(scene) is { } screens && screens.OfferRevival())
             return;
         Play(ClipType.defeat);
-        showResults ??= ShowResults;
         endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_SHOW_RESULT_ON_DEFEAT, showResults);
     }
 
@@ -123,7 +119,6 @@ public partial class KnifeController
             {
                 Match.isHasCharacterSpawn = true;
                 endTween?.Kill();
-                waitSpawn ??= WaitSpawn;
                 endTween = scene.tweens.DelayedCall(ref endRun, Rng.Range(Config.MIN_TIME_BOT_REVIVAL, Config.MAX_TIME_BOT_REVIVAL), waitSpawn);
                 return;
             }
@@ -131,7 +126,6 @@ public partial class KnifeController
 
         if (Match.isHasCharacterSpawn || Match.activeControllers.Count > 1) return;
         endTween?.Kill();
-        endStep ??= EndStep;
         endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_END_STEP, endStep);
     }
 
@@ -143,7 +137,6 @@ public partial class KnifeController
             MatchScreens.Of(scene)?.ShowVictory(true);
             player.ShowEmote(MotionType.Victory);
         }
-        endMatch ??= EndMatch;
         endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_SHOW_VICTORY, endMatch);
     }
 
@@ -160,7 +153,6 @@ public partial class KnifeController
         killIDs.Add(id);
         // A later kill of the same frame moves the tally behind its victim's scattering.
         scene.CancelAtEndOfFrame(addKillCt);
-        addKillPoint ??= AddKillPoint;
         addKillCt = scene.RunAtEndOfFrame(addKillPoint);
     }
 
@@ -255,7 +247,6 @@ public partial class KnifeController
         }
         OnRevival();
         endTween?.Kill();
-        reappear ??= Reappear;
         endTween = scene.tweens.DelayedCall(ref endRun, Config.TIME_WAIT_REAPPEAR, reappear);
     }
 

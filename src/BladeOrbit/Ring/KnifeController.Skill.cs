@@ -12,8 +12,8 @@ namespace BladeOrbit.Ring;
 // Blade skills: on a fixed period the hero fires two or four blades straight out of its body.
 public partial class KnifeController
 {
-    WaitForSeconds skillWait;
-    Action upDownSkill, leftRightSkill, dmg1Skill, dmg2Skill;
+    readonly WaitForSeconds skillWait = new(0f);
+    readonly Action upDownSkill, leftRightSkill, dmg1Skill, dmg2Skill;
 
     // At set-up and at revival.
     partial void SetUpSkill(BuffType type, float period)
@@ -21,10 +21,10 @@ public partial class KnifeController
         timeWaitForAction = period;
         skillAction = type switch
         {
-            BuffType.UpDownAttack => upDownSkill ??= UpDownSkill,
-            BuffType.LeftRightAttack => leftRightSkill ??= LeftRightSkill,
-            BuffType.DamageFour => dmg1Skill ??= Dmg1Skill,
-            BuffType.DamageX => dmg2Skill ??= Dmg2Skill,
+            BuffType.UpDownAttack => upDownSkill,
+            BuffType.LeftRightAttack => leftRightSkill,
+            BuffType.DamageFour => dmg1Skill,
+            BuffType.DamageX => dmg2Skill,
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no blade skill of this kind"),
         };
         if (skillRoutine != null) StopCoroutine(skillRoutine);
@@ -32,14 +32,12 @@ public partial class KnifeController
     }
 
     // A firing that falls due while the match is paused is skipped, not postponed.
-    IEnumerator ISkillAction()
+    IEnumerator ISkillAction() => skillSteps;
+
+    object SkillStep(int step)
     {
-        while (true)
-        {
-            if (skillWait == null || skillWait.seconds != timeWaitForAction) skillWait = new WaitForSeconds(timeWaitForAction);
-            yield return skillWait;
-            if (!GameController.IsPauseGame) skillAction?.Invoke();
-        }
+        if (step > 0 && !GameController.IsPauseGame) skillAction?.Invoke();
+        return skillWait.Again(timeWaitForAction);
     }
 
     public void UpDownSkill() => FireSkill(2, 0f);

@@ -28,7 +28,8 @@ public partial class KnifeController : PoolItem
     public Prefab directionItem;
     public HeroInfor heroInfor;
     public MaskController maskController;
-    public List<Knife> knifes = new();
+    // Sized for a full ring and emptied, never replaced, between lives: a life allocates no list.
+    public List<Knife> knifes = new(Config.MAX_KNIFE);
     public KnifeState state;
     public KnifeType knifeType;
     public IController iInput;
@@ -45,9 +46,9 @@ public partial class KnifeController : PoolItem
     public Tween calTween;
     public Tween switchTween;
     public bool isPlayer;
-    public List<int> addKnifeIDs = new();
-    public List<int> removeKnifeIDs = new();
-    public List<int> attackerIDs = new();
+    public List<int> addKnifeIDs = new(8);
+    public List<int> removeKnifeIDs = new(8);
+    public List<int> attackerIDs = new(8);
     public bool isCanChange;
     public bool isOnSwitchState;
     public float timeWaitForAction;
@@ -60,7 +61,7 @@ public partial class KnifeController : PoolItem
     public Coroutine iDefenseCT;
     public bool isOnCalc;
     public Tween endTween;
-    public List<int> killIDs = new();
+    public List<int> killIDs = new(16);
     public EndOfFrameCall addKillCt;
 
     Coroutine fillRoutine;
@@ -70,6 +71,50 @@ public partial class KnifeController : PoolItem
     bool firstFrameDone;
 
     static GameController Match => GameController.ins;
+
+    const int HERO_CHILDREN = 32;
+
+    // The callbacks the ring hands to its tweens and end-of-frame calls, and its routines, are made
+    // with it, so a pooled ring taking a path for the first time allocates nothing either.
+    public KnifeController()
+    {
+        relayoutStep = RelayoutStep;
+        toDefenseStep = ToDefenseStep;
+        toAttackStep = ToAttackStep;
+        breathInStep = BreathInStep;
+        breathOutStep = BreathOutStep;
+        rippleStep = RippleStep;
+        rippleBackStep = RippleBackStep;
+        endCalc = EndCalc;
+        toDefenseDone = ToDefenseDone;
+        switchDone = SwitchDone;
+        breathInDone = BreathInDone;
+        breathHeld = BreathHeld;
+        rippleDone = RippleDone;
+        rippleHeld = RippleHeld;
+        placeOnSlot = PlaceOnSlot;
+        addDone = AddDone;
+        maskSpawnDone = MaskSpawnDone;
+        struckOffDone = StruckOffDone;
+        shedDone = ShedDone;
+        afterDeath = AfterDeath;
+        playerFollowUp = PlayerFollowUp;
+        botFollowUp = BotFollowUp;
+        endStep = EndStep;
+        endMatch = EndMatch;
+        showResults = ShowResults;
+        waitSpawn = WaitSpawn;
+        reappear = Reappear;
+        addKillPoint = AddKillPoint;
+        upDownSkill = UpDownSkill;
+        leftRightSkill = LeftRightSkill;
+        dmg1Skill = Dmg1Skill;
+        dmg2Skill = Dmg2Skill;
+        fillSteps = new RoutineSteps(FillStep);
+        defenseSteps = new RoutineSteps(DefenseStep);
+        idleSteps = new RoutineSteps(IdleStep);
+        skillSteps = new RoutineSteps(SkillStep);
+    }
 
     public override void Start()
     {
@@ -105,7 +150,11 @@ public partial class KnifeController : PoolItem
         if (isPlayer) SwitchToDefenseState();
 
         ResetRing(k, set);
-        killIDs = new List<int>();
+        // A ring holds up to its full count of blades, and one arriving as one leaves; the hero
+        // keeps the pooled effects last shown on it among its children.
+        content.ReserveChildren(Config.MAX_KNIFE + 8);
+        transform.ReserveChildren(HERO_CHILDREN);
+        killIDs.Clear();
 
         StartSkillOf(k);
 
@@ -130,10 +179,10 @@ public partial class KnifeController : PoolItem
     {
         isCanChange = true;
         while (content.childCount > 0) content.GetChild(content.childCount - 1).SetParent(null, true);
-        knifes = new List<Knife>();
-        addKnifeIDs = new List<int>();
-        removeKnifeIDs = new List<int>();
-        attackerIDs = new List<int>();
+        knifes.Clear();
+        addKnifeIDs.Clear();
+        removeKnifeIDs.Clear();
+        attackerIDs.Clear();
 
         speed = (k.addSpeed + 1f + (set ? k.setBuffAddSpeed : 0f)) * Config.BASE_ROTATE_SPEED;
         knifeCount = k.addKnifeInStart + (set ? k.setBuffAddKnifeInStart : 0) + Config.BASE_KNIFE_COUNT;
@@ -195,14 +244,17 @@ public partial class KnifeController : PoolItem
     // One blade per frame until the ring holds its count. A blade gained or lost meanwhile
     // changes the count too, so the fill stops at the count and takes the lowest free slot;
     // counting blades rather than steps keeps count and ring equal.
-    IEnumerator IFillKnife()
+    IEnumerator IFillKnife() => fillSteps;
+
+    object FillStep(int step)
     {
-        while (knifes.Count < knifeCount)
+        if (knifes.Count < knifeCount)
         {
             SpawnKnife(FreeSlot());
-            yield return null;
+            return null;
         }
         fillRoutine = null;
+        return RoutineSteps.End;
     }
 
     int FreeSlot()
@@ -221,7 +273,7 @@ public partial class KnifeController : PoolItem
         var k = TakeBlade();
         k.OnInstance(this, index, knifeType);
         knifes.Add(k);
-        RunAtEndOfFrameAsRoutine(placeOnSlot ??= PlaceOnSlot, k);
+        RunAtEndOfFrameAsRoutine(placeOnSlot, k);
     }
 
     // A new ring blade, at the ring's centre and unturned whether it is new or comes back from
@@ -278,12 +330,12 @@ public partial class KnifeController : PoolItem
     Relayout relayout;
     float relayoutFrom, relayoutTo;
     int relayoutIndex;
-    FloatTween calRun, switchRun;
-    DelayedCall switchHold;
+    FloatTween calRun = new(), switchRun = new();
+    DelayedCall switchHold = new();
     float switchFromRadius, switchFromCount;
     int breathDepth, breathOutRate;
-    Action<float> relayoutStep, toDefenseStep, toAttackStep, breathInStep, breathOutStep, rippleStep, rippleBackStep;
-    Action endCalc, toDefenseDone, switchDone, breathInDone, breathHeld, rippleDone, rippleHeld;
+    readonly Action<float> relayoutStep, toDefenseStep, toAttackStep, breathInStep, breathOutStep, rippleStep, rippleBackStep;
+    readonly Action endCalc, toDefenseDone, switchDone, breathInDone, breathHeld, rippleDone, rippleHeld;
 
     public void SwitchToDefenseState()
     {
@@ -293,8 +345,8 @@ public partial class KnifeController : PoolItem
         switchFromRadius = radius;
         switchFromCount = countForCalculation;
         if (isPlayer) CameraFollower.ins?.ZoomCamera(Config.DEFNSE_CAMSZIE);
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / 7f, toDefenseStep ??= ToDefenseStep)
-            .OnComplete(toDefenseDone ??= ToDefenseDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / 7f, toDefenseStep)
+            .OnComplete(toDefenseDone);
     }
 
     void ToDefenseStep(float v)
@@ -336,8 +388,8 @@ public partial class KnifeController : PoolItem
         switchTween?.Kill();
         switchFromRadius = radius;
         switchFromCount = countForCalculation;
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.5f, toAttackStep ??= ToAttackStep)
-            .OnComplete(switchDone ??= SwitchDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.5f, toAttackStep)
+            .OnComplete(switchDone);
     }
 
     void ToAttackStep(float v)
@@ -356,16 +408,20 @@ public partial class KnifeController : PoolItem
 
     void SwitchDone() => isOnSwitchState = false;
 
+    // Each routine of the ring runs again on its own body and yields its own wait again.
+    readonly RoutineSteps fillSteps, defenseSteps, idleSteps, skillSteps;
+    readonly WaitForSeconds defenseWait = new(Config.BASE_TIME_DESCREASE_KNIFE), idleWait = new(0f);
+
     // Sheds the blade at slot 0 every 3 s while the ring stays in defense.
-    IEnumerator IDefense()
+    IEnumerator IDefense() => defenseSteps;
+
+    object DefenseStep(int step)
     {
-        while (true)
-        {
-            yield return new WaitForSeconds(Config.BASE_TIME_DESCREASE_KNIFE);
-            // One change per frame: a shed waits for a change of this frame to complete.
-            while (!isCanChange) yield return null;
-            if (knifeCount > 0) RemoveKnife(0);
-        }
+        if (step == 0) return defenseWait;
+        // One change per frame: a shed waits for a change of this frame to complete.
+        if (!isCanChange) return null;
+        if (knifeCount > 0) RemoveKnife(0);
+        return defenseWait;
     }
 
     float StartCount() => countForCalculation == 0 ? 0.1f : countForCalculation;
@@ -392,7 +448,7 @@ public partial class KnifeController : PoolItem
             for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
         else
             for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(kind == Relayout.Defense ? -1f : 1f);
-        calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep ??= RelayoutStep).OnComplete(done);
+        calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep).OnComplete(done);
     }
 
     // Re-layout that brings in a new blade at index: it glides over the whole re-layout,
@@ -401,26 +457,26 @@ public partial class KnifeController : PoolItem
     {
         isOnCalc = true;
         relayoutIndex = index;
-        StartRelayout(Relayout.Add, targetCount, speedCalc, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Add, targetCount, speedCalc, endCalc);
     }
 
     // Quick re-layout after a blade was added by an ability.
     public void CalcValue(int destination)
     {
         isOnCalc = true;
-        StartRelayout(Relayout.Quick, destination, speedCalc * 0.25f, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Quick, destination, speedCalc * 0.25f, endCalc);
     }
 
     public void CalcValueOnDefense(int destination)
     {
         if (!isProtected) isCanDeath = true;
-        StartRelayout(Relayout.Defense, destination, speedCalc, switchDone ??= SwitchDone);
+        StartRelayout(Relayout.Defense, destination, speedCalc, switchDone);
     }
 
     public void CalcValueOnRemove(int destination)
     {
         isOnCalc = true;
-        StartRelayout(Relayout.Remove, destination, speedCalcOnRemove, endCalc ??= EndCalc);
+        StartRelayout(Relayout.Remove, destination, speedCalcOnRemove, endCalc);
     }
 
     void RelayoutStep(float c)
@@ -481,17 +537,16 @@ public partial class KnifeController : PoolItem
     }
 
     // Idle flourishes of large rings in attack.
-    IEnumerator IAnim()
+    IEnumerator IAnim() => idleSteps;
+
+    object IdleStep(int step)
     {
-        while (true)
+        if (step > 0 && knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
         {
-            yield return new WaitForSeconds(Rng.Range(2f, 5f));
-            if (knifeCount >= 16 && !isOnSwitchState && state == KnifeState.Attack)
-            {
-                if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
-                else AnimationOn();
-            }
+            if (Rng.Range(0f, 1f) > 0.5f) AnimationOff();
+            else AnimationOn();
         }
+        return idleWait.Again(Rng.Range(2f, 5f));
     }
 
     // A breath in and out.
@@ -503,8 +558,8 @@ public partial class KnifeController : PoolItem
         breathDepth = f;
         breathOutRate = kk;
         switchFromRadius = radius;
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 0.05f, 2f / a, breathInStep ??= BreathInStep)
-            .OnComplete(breathInDone ??= BreathInDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 0.05f, 2f / a, breathInStep)
+            .OnComplete(breathInDone);
     }
 
     void BreathInStep(float v)
@@ -522,10 +577,10 @@ public partial class KnifeController : PoolItem
     void BreathInDone()
     {
         switchFromRadius = radius;
-        switchTween = scene.tweens.DelayedCall(ref switchHold, 0.2f, breathHeld ??= BreathHeld);
+        switchTween = scene.tweens.DelayedCall(ref switchHold, 0.2f, breathHeld);
     }
 
-    void BreathHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / breathOutRate, breathOutStep ??= BreathOutStep);
+    void BreathHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 2f / breathOutRate, breathOutStep);
 
     void BreathOutStep(float v)
     {
@@ -552,8 +607,8 @@ public partial class KnifeController : PoolItem
             if (z > 345f) z -= 360f;
             savedAngles.Add(z);
         }
-        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleStep ??= RippleStep)
-            .OnComplete(rippleDone ??= RippleDone);
+        switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleStep)
+            .OnComplete(rippleDone);
     }
 
     void RippleStep(float v)
@@ -562,9 +617,9 @@ public partial class KnifeController : PoolItem
         for (int i = 0; i < knifes.Count && i < savedAngles.Count; i++) knifes[i].transform.localEulerZ = savedAngles[i] + d;
     }
 
-    void RippleDone() => switchTween = scene.tweens.DelayedCall(ref switchHold, 0.5f, rippleHeld ??= RippleHeld);
+    void RippleDone() => switchTween = scene.tweens.DelayedCall(ref switchHold, 0.5f, rippleHeld);
 
-    void RippleHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleBackStep ??= RippleBackStep);
+    void RippleHeld() => switchTween = scene.tweens.Float(ref switchRun, 0f, 1f, 0.4f, rippleBackStep);
 
     void RippleBackStep(float v)
     {

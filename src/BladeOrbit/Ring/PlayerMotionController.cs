@@ -42,17 +42,21 @@ public sealed class PlayerMotionController : Component
         p.sr.sortingOrder = 600;
         p.pivot = go.transform;
         p.anim = go.AddComponent<ClipPlayer>();
-        p.anim.Add(animName, p.BuildClip);
+        p.anim.AddReplayed(animName, p.StartClip, p.BuildClip);
         return p;
+    }
+
+    void StartClip()
+    {
+        pivot ??= transform;
+        pivot.localPosition = offset;
+        pivot.localScale = new Vector3(0f, 0f, 1f);
+        SetAlpha(1f);
     }
 
     Sequence BuildClip(Scene s)
     {
         var t = s.tweens;
-        pivot ??= transform;
-        pivot.localPosition = offset;
-        pivot.localScale = new Vector3(0f, 0f, 1f);
-        SetAlpha(1f);
         return t.Sequence()
             .Append(t.Scale(pivot, new Vector3(1.15f, 1.15f, 1f), 0.15f))
             .Append(t.Scale(pivot, Vector3.One, 0.1f))

@@ -82,11 +82,26 @@ public sealed class StressScene
         s.keeper.stress = s;
         for (int i = 0; i < LOOSE_BLADES; i++) s.arena.SpawnLooseKnife(s.RandomSpot());
         for (int i = 0; i < BOOSTERS; i++) game.SpawnItem(s.RandomSpot());
+        s.PrewarmPools();
 
         s.pilot = new StressPilot { still = calm };
         scene.inputSource = s.pilot;
         s.hud.gamePlay.uiRanking.Generate();
         return s;
+    }
+
+    // The pools hold what the fight uses at its busiest (full rings, the loose blades, skill
+    // blades in flight and blades struck off, with room to spare), so no frame grows them.
+    public const int POOLED_BLADES = 1600, POOLED_HITS = 80, POOLED_AREAS = 16, POOLED_EFFECTS = 8;
+
+    void PrewarmPools()
+    {
+        var pool = Poolers.ins;
+        pool.Prewarm(arena.prefabs.knife, POOLED_BLADES);
+        if (game.hitEffect != null) pool.Prewarm(game.hitEffect, POOLED_HITS);
+        if (arena.prefabs.slowAreaPrefab != null) pool.Prewarm(arena.prefabs.slowAreaPrefab, POOLED_AREAS);
+        foreach (var fx in new[] { game.protectedGO, game.magnetGO, game.runGO, game.buffKnifeSpeedGO, game.buffSpeedQuada, game.slowAreaGO, game.slowBladeGo })
+            if (fx != null) pool.Prewarm(fx, POOLED_EFFECTS);
     }
 
     // Calm, a spot no full ring reaches.

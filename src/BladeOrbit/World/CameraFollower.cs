@@ -72,7 +72,13 @@ public sealed class CameraFollower : Component
     public Camera2D cam;
     public Tween zoomTween;
 
-    Action<float> applyZoom;
+    // The zoom follows every switch of the player's ring, so it runs on a spare made with the camera.
+    readonly Action<float> applyZoom;
+    FloatTween zoomRun = new();
+
+    public CameraFollower() => applyZoom = ApplyZoom;
+
+    void ApplyZoom(float size) => cam.orthographicSize = size;
     bool snapNext;
 
     // The single followed target, for callers that set it directly.
@@ -119,8 +125,7 @@ public sealed class CameraFollower : Component
     {
         zoomTween?.Kill();
         if (cam == null) return;
-        applyZoom ??= v => cam.orthographicSize = v;
-        zoomTween = scene.tweens.Float(cam.orthographicSize, ortho, 0.6f, applyZoom);
+        zoomTween = scene.tweens.Float(ref zoomRun, cam.orthographicSize, ortho, 0.6f, applyZoom);
     }
 
     public override void LateUpdate()

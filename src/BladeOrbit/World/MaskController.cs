@@ -74,6 +74,10 @@ public sealed partial class MaskController : Component
         bladeBoost2 = new TimedBoost(this, v => ApplyBladeSpeed(v, Registry?.buffSpeedQuada), RemoveBladeSpeed);
         magnetBoost = new TimedBoost(this, ApplyMagnet, RemoveMagnet);
         protectedBoost = new TimedBoost(this, ApplyProtected, RemoveProtected);
+        moreSteps = new RoutineSteps(MoreKnifeStep);
+        protectSteps = new RoutineSteps(ProtectStep);
+        slowAreaSteps = new RoutineSteps(SlowAreaStep);
+        slowDullSteps = new RoutineSteps(SlowDullStep);
     }
 
     public override void Awake() => controller ??= GetComponent<KnifeController>();
@@ -161,32 +165,38 @@ public sealed partial class MaskController : Component
         mask.transform.localScale = new Vector3(k, k, 1f);
     }
 
-    IEnumerator IMoreKnife()
+    // One ability runs at a time (SetUp stops the last), so its routine yields the one wait.
+    // The routines run again on their bodies, made with the hero.
+    readonly WaitForSeconds abilityWait = new(0f), shieldWait = new(Config.PROTECTED_TIME);
+    readonly RoutineSteps moreSteps, protectSteps, slowAreaSteps, slowDullSteps;
+
+    IEnumerator IMoreKnife() => moreSteps;
+
+    object MoreKnifeStep(int step)
     {
-        var wait = new WaitForSeconds(moreKnifeTime);
-        while (true)
-        {
-            yield return wait;
-            var c = controller;
-            if (c != null && c.knifeCount < Config.MAX_KNIFE && c.isCanChange) c.MaskSpawnKnife(0);
-        }
+        if (step == 0) return abilityWait.Again(moreKnifeTime);
+        var c = controller;
+        if (c != null && c.knifeCount < Config.MAX_KNIFE && c.isCanChange) c.MaskSpawnKnife(0);
+        return abilityWait;
     }
 
-    IEnumerator IProtected()
+    // The shield pulses: a wait, the shield up for its time, down, and again.
+    IEnumerator IProtected() => protectSteps;
+
+    object ProtectStep(int step)
     {
-        var wait = new WaitForSeconds(protectTime);
-        var shield = new WaitForSeconds(Config.PROTECTED_TIME);
-        while (true)
+        if (step == 0) return abilityWait.Again(protectTime);
+        if (step % 2 == 0)
         {
-            yield return wait;
-            float r = ShieldRadius();
-            SetCircle(buffCol, r, Tags.PROTECT);
-            isMaskShieldUp = true;
-            RefreshProtected();
-            maskShieldFx = TakeFx(Registry?.protectedGO, r);
-            yield return shield;
             EndMaskShield(false);
+            return abilityWait;
         }
+        float r = ShieldRadius();
+        SetCircle(buffCol, r, Tags.PROTECT);
+        isMaskShieldUp = true;
+        RefreshProtected();
+        maskShieldFx = TakeFx(Registry?.protectedGO, r);
+        return shieldWait;
     }
 
     void EndMaskShield(bool now)
@@ -199,24 +209,22 @@ public sealed partial class MaskController : Component
         else Shrink(ref maskShieldFx);
     }
 
-    IEnumerator ISlowArea()
+    IEnumerator ISlowArea() => slowAreaSteps;
+
+    object SlowAreaStep(int step)
     {
-        var wait = new WaitForSeconds(slowAreaTime);
-        while (true)
-        {
-            yield return wait;
-            DropSlowArea(false);
-        }
+        if (step == 0) return abilityWait.Again(slowAreaTime);
+        DropSlowArea(false);
+        return abilityWait;
     }
 
-    IEnumerator ISlowDull()
+    IEnumerator ISlowDull() => slowDullSteps;
+
+    object SlowDullStep(int step)
     {
-        var wait = new WaitForSeconds(slowBladeAreaTime);
-        while (true)
-        {
-            yield return wait;
-            DropSlowArea(true);
-        }
+        if (step == 0) return abilityWait.Again(slowBladeAreaTime);
+        DropSlowArea(true);
+        return abilityWait;
     }
 
     void DropSlowArea(bool isSlowBlade)

@@ -19,9 +19,8 @@ public sealed class SlowArea : PoolItem
 
     // Rings slowed by this area right now, once per contact. The platform sends no exit to
     // a hidden area's own components, so the area lets them go itself when it hides.
-    readonly List<KnifeController> slowed = new(8);
+    readonly List<KnifeController> slowed = new(16);
     PoolItem effect;
-    Action hideSelf;
 
     public void OnInstance(bool isSlowBlade, int id, float size)
     {
@@ -38,7 +37,6 @@ public sealed class SlowArea : PoolItem
         }
         controllerID = id;
         tween?.Kill();
-        hideSelf ??= () => m_Obj.SetActive(false);
         tween = scene.tweens.DelayedCall(ref tweenRun, existTime, hideSelf);
     }
 

@@ -134,6 +134,27 @@ public class StressSceneTests
         Assert.Equal(0, scene.errorCount);
     }
 
+    // The kill is settled at the end of the frame before the blade an ability added that frame
+    // completes; the blades stay on the dead ring until the next frame's end.
+    [Fact]
+    public void ARingKilledAsAnAbilityAddsItABladeLosesNoBladeBelowZero()
+    {
+        var (scene, s) = Make();
+        scene.StepFrames(StressScene.WARM_UP_FRAMES, DT);
+        var victim = s.heroes[3];
+        KnifeController.KillAtEndOfFrame(s.heroes[4], victim);
+        victim.MaskSpawnKnife(0);
+        scene.Step(DT);
+        Assert.True(victim.isDeath);
+        Assert.False(victim.isCanChange);
+        for (int f = 0; f < 3; f++)
+        {
+            scene.Step(DT);
+            Assert.Equal(0, victim.knifeCount);
+        }
+        Assert.Equal(0, scene.errorCount);
+    }
+
     [Fact]
     public void TheCalmCrowdHoldsStillWithFullRings()
     {
