@@ -63,6 +63,9 @@ public sealed class App
         var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
         var cacheFolder = RecipeCache.ResolveFolder(options.dataDir, getEnv);
         if (cacheFolder != null) app.cache = new RecipeCache(cacheFolder);
+        // The pictures are made (or read from the cache) while the storage and the window open.
+        app.artReady = Task.Run(() => ArtLibrary.Build(!options.headless, options.headless ? null : app.cache));
+        StartWarmup.Begin();
         if (!app.OpenStorage(stderr, getEnv)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
@@ -377,8 +380,6 @@ public sealed class App
         if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Load(cache));
         desktop = DesktopSettings.Load(secure.folder);
         var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
-        // The pictures are made (or read from the cache) while the window opens.
-        artReady = Task.Run(() => ArtLibrary.Build(true, cache));
         using (var window = new RaylibWindow(windowOptions, placement: desktop.window))
         {
             timedWindow = window;
