@@ -17,29 +17,41 @@ namespace BladeOrbit.Shell;
 // its message, where the session reads it.
 static class StartWarmup
 {
+    // A few threads, each a run of reads, the profile's first: the session reads it first. More
+    // threads than this mostly wait on each other (the runtime's type loading takes locks).
     public static void Begin()
     {
-        // One read a task, the profile's first: the session reads it first.
-        Run(() => RoundTrip(ProfileDefaults.PlayerInfor(ProfileDefaults.UNKNOWN_COUNTRY)));
-        Run(() => RoundTrip(ProfileDefaults.Knifes()));
-        Run(() => RoundTrip(ProfileDefaults.Masks()));
-        Run(() => { RoundTrip(ProfileDefaults.DailyGifts()); RoundTrip(ProfileDefaults.MissionLevel()); });
-        Run(() => RoundTrip(ProfileDefaults.Missions()));
-        Run(() => RoundTrip(ProfileDefaults.Motions()));
-        Run(SealOnce);
-        Run(() => SoundData.Load());
-        Run(() => DataAssets.Load<KnifeData>(DataFiles.KNIFE_DATA));
-        Run(() => DataAssets.Load<MaskData>(DataFiles.MASK_DATA));
-        Run(() => DataAssets.Load<IAPData>(DataFiles.IAP_DATA));
-        Run(() => RankData.Load());
-        Run(() => BotNameData.Load());
-        Run(() => RankSelectionComboData.Load());
-        Run(() => ColorData.Load());
-        Run(() => DataAssets.Load<BoosterData>(BoosterData.FILE));
-        Run(() => { for (int i = 0; i < MapStageData.MAP_COUNT; i++) DataAssets.Load<MapStageData>(MapStageData.FileName(i)); });
-        Run(() => TipData.Load());
-        Run(() => MissionData.LoadLevels());
-        Run(() => DailyGiftData.Load());
+        Run(() =>
+        {
+            RoundTrip(ProfileDefaults.PlayerInfor(ProfileDefaults.UNKNOWN_COUNTRY));
+            RoundTrip(ProfileDefaults.Knifes());
+            RoundTrip(ProfileDefaults.Masks());
+            RoundTrip(ProfileDefaults.DailyGifts());
+            RoundTrip(ProfileDefaults.MissionLevel());
+            RoundTrip(ProfileDefaults.Missions());
+            RoundTrip(ProfileDefaults.Motions());
+        });
+        Run(() =>
+        {
+            SealOnce();
+            SoundData.Load();
+            Catalogues.Load();
+        });
+        Run(() =>
+        {
+            RankData.Load();
+            BotNameData.Load();
+            RankSelectionComboData.Load();
+            ColorData.Load();
+            DataAssets.Load<BoosterData>(BoosterData.FILE);
+        });
+        Run(() =>
+        {
+            for (int i = 0; i < MapStageData.MAP_COUNT; i++) DataAssets.Load<MapStageData>(MapStageData.FileName(i));
+            TipData.Load();
+            MissionData.LoadLevels();
+            DailyGiftData.Load();
+        });
     }
 
     // The first seal loads the system's crypto library.
@@ -52,9 +64,9 @@ static class StartWarmup
         aes.Decrypt(nonce, text, tag, text);
     }
 
-    static void Run(Action read) => Task.Run(() =>
+    static void Run(Action reads) => Task.Run(() =>
     {
-        try { read(); }
+        try { reads(); }
         catch (Exception) { }
     });
 
