@@ -74,8 +74,35 @@ public sealed class ArtCacheTests(DrawnArt art)
         var made = SoundLibrary.Load(cache);
         var read = SoundLibrary.Load(cache);
         Assert.NotSame(made, read);
-        var a = made.all.ToList();
-        var b = read.all.ToList();
+        AssertSameSamples(made, read);
+    }
+
+    // A changed byte fails the checksum; a stale entry (another synthesis's recipe hash, its
+    // checksum holding) carries samples of its own. Either way the clips are made again and
+    // the entry written afresh.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_or_stale_sound_entry_is_synthesized_again_and_replaced(bool stale)
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        var made = SoundLibrary.Load(cache);
+        string path = cache.PathFor(SoundLibrary.CACHE_NAME);
+        var good = File.ReadAllBytes(path);
+        var bytes = (byte[])good.Clone();
+        bytes[bytes.Length / 2] ^= 0x55;
+        if (stale) cache.Write(SoundLibrary.CACHE_NAME, new byte[32], bytes.AsSpan(44, bytes.Length - 44 - 32));
+        else File.WriteAllBytes(path, bytes);
+
+        AssertSameSamples(made, SoundLibrary.Load(cache));
+        Assert.Equal(good, File.ReadAllBytes(path));
+    }
+
+    static void AssertSameSamples(SoundSet expected, SoundSet actual)
+    {
+        var a = expected.all.ToList();
+        var b = actual.all.ToList();
         Assert.Equal(a.Count, b.Count);
         for (int i = 0; i < a.Count; i++)
         {
