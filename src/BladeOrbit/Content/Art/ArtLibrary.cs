@@ -101,9 +101,9 @@ public sealed class ArtLibrary
             return new ArtLibrary(result, false);
         }
 
-        Lettering.EnsureLoaded();
         byte[] recipe = cache != null ? RecipeHash() : null;
-        if (cache != null && FromCache(cache.TryReadMemory(CACHE_NAME, recipe), result)) return new ArtLibrary(result, true, true);
+        if (cache != null && FromCache(cache, recipe, result)) return new ArtLibrary(result, true, true);
+        Lettering.EnsureLoaded();
         try
         {
             // Largest pictures first, handed out one at a time, so no thread is left with a big one at the end.
@@ -131,7 +131,7 @@ public sealed class ArtLibrary
     {
         using var r = new RecipeCache.Recipe();
         r.Add(DRAWING_VERSION).Add(typeof(SKCanvas).Assembly.GetName().Version?.ToString() ?? "");
-        r.Add(File.ReadAllBytes(Lettering.FontPath));
+        r.Add(Lettering.ReadFontFile());
         foreach (var e in ENTRIES) r.Add(e.key).Add(e.width).Add(e.height).Add(e.pixelsPerUnit);
         return r.Finish();
     }
@@ -151,20 +151,18 @@ public sealed class ArtLibrary
         return payload;
     }
 
-    static bool FromCache(ReadOnlyMemory<byte>? stored, Sprite[] result)
+    // Each picture's pixels are read into an array of its own, which the sprite keeps.
+    static bool FromCache(RecipeCache cache, byte[] recipe, Sprite[] result)
     {
-        if (stored is not { } memory) return false;
-        var payload = memory.Span;
-        long total = 0;
-        foreach (var e in ENTRIES) total += (long)e.width * e.height * 4;
-        if (payload.Length != total) return false;
-        int at = 0;
+        // A first start has nothing stored: it should not hold the pixels' room twice while drawing.
+        if (!File.Exists(cache.PathFor(CACHE_NAME))) return false;
+        var pixels = new byte[ENTRIES.Length][];
+        for (int i = 0; i < ENTRIES.Length; i++) pixels[i] = GC.AllocateUninitializedArray<byte>(ENTRIES[i].width * ENTRIES[i].height * 4);
+        if (!cache.TryReadInto(CACHE_NAME, recipe, pixels)) return false;
         for (int i = 0; i < ENTRIES.Length; i++)
         {
             var e = ENTRIES[i];
-            int n = e.width * e.height * 4;
-            result[i] = Sprite.FromRgba(e.key, e.width, e.height, payload.Slice(at, n).ToArray(), e.pixelsPerUnit);
-            at += n;
+            result[i] = Sprite.FromRgba(e.key, e.width, e.height, pixels[i], e.pixelsPerUnit);
         }
         return true;
     }
