@@ -76,6 +76,7 @@ public sealed class App
         }
         finally
         {
+            app.AwaitSessionBuilt();
             app.ReportFrameTimes(stdout);
             app.DropUnsavedFolder();
         }
@@ -371,6 +372,31 @@ public sealed class App
         return Status();
     }
 
+    Task sessionBuilt;
+
+    // Opening the window (raylib's part) and building the session each take a few hundred ms
+    // and need nothing of each other, so the session is built on a thread of its own meanwhile.
+    // The scene is that thread's until the build is done, then this one's again; nothing in the
+    // build touches the window. Its random draws come from that thread's source, seeded as this
+    // one was (a window run does not repeat exactly anyway: its frames take measured times).
+    void BuildWhileWindowOpens()
+    {
+        sessionBuilt = Task.Factory.StartNew(() =>
+        {
+            scene.MakeCurrent();
+            if (options.seed.HasValue) Rng.Seed(options.seed.Value);
+            BuildStartScene(withPixels: true);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // A window that failed to open leaves the build running; the profile it opens is finished
+    // before anything looks at it or removes its folder.
+    void AwaitSessionBuilt()
+    {
+        try { sessionBuilt?.Wait(); }
+        catch (AggregateException) { }
+    }
+
     public int RunWindow(TextWriter stderr)
     {
         int status;
@@ -380,20 +406,22 @@ public sealed class App
         if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Load(cache));
         desktop = DesktopSettings.Load(secure.folder);
         var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
+        scene.audio = audio;
+        // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
+        RenderWorld.Of(scene).effects.enabled = true;
+        BuildWhileWindowOpens();
         using (var window = new RaylibWindow(windowOptions, placement: desktop.window))
         {
+            sessionBuilt.GetAwaiter().GetResult();
             timedWindow = window;
             // --uncapped is for measuring: it overrides the frame-rate setting.
             if (!options.uncapped) window.SetFrameRate(desktop.frameRate);
             desktop.changed += () => { if (!options.uncapped) window.SetFrameRate(desktop.frameRate); };
             window.placementChanged += () => { desktop.window = window.placement; desktop.Save(); };
-            scene.inputSource = window;
+            // Autoplay and some developer scenes bring input of their own.
+            scene.inputSource ??= window;
             scene.renderer = window;
-            scene.audio = audio;
-            // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
-            RenderWorld.Of(scene).effects.enabled = true;
             window.screenshotPath = options.screenshot;
-            BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 
             int? frames = options.frames;
