@@ -115,19 +115,34 @@ public sealed class RecipeCache
     }
 
     // False when it could not be stored; the game goes on either way.
-    public bool Write(string name, ReadOnlySpan<byte> recipeHash, ReadOnlySpan<byte> payload)
+    public bool Write(string name, ReadOnlySpan<byte> recipeHash, ReadOnlySpan<byte> payload) => Write(name, recipeHash, [payload.ToArray()]);
+
+    // The payload given as parts laid one after another, each written and hashed in turn: a large
+    // entry is never gathered into one buffer.
+    public bool Write(string name, ReadOnlySpan<byte> recipeHash, IReadOnlyList<byte[]> parts)
     {
         CheckHashSize(recipeHash);
-        var file = new byte[HEADER_BYTES + payload.Length + HASH_BYTES];
-        Magic.CopyTo(file);
-        recipeHash.CopyTo(file.AsSpan(4));
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4 + HASH_BYTES), payload.Length);
-        payload.CopyTo(file.AsSpan(HEADER_BYTES));
-        SHA256.HashData(file.AsSpan(0, file.Length - HASH_BYTES), file.AsSpan(file.Length - HASH_BYTES));
+        long length = 0;
+        foreach (var part in parts) length += part.Length;
+        var header = new byte[HEADER_BYTES];
+        Magic.CopyTo(header);
+        recipeHash.CopyTo(header.AsSpan(4));
+        BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(4 + HASH_BYTES), length);
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(PathFor(name), file, durable: false);
+            AtomicFile.Write(PathFor(name), file =>
+            {
+                using var sum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                file.Write(header);
+                sum.AppendData(header);
+                foreach (var part in parts)
+                {
+                    file.Write(part);
+                    sum.AppendData(part);
+                }
+                file.Write(sum.GetHashAndReset());
+            }, durable: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

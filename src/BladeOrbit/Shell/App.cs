@@ -76,7 +76,7 @@ public sealed class App
         }
         finally
         {
-            app.AwaitSessionBuilt();
+            app.FinishBackgroundWork();
             app.ReportFrameTimes(stdout);
             app.DropUnsavedFolder();
         }
@@ -389,11 +389,14 @@ public sealed class App
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    // A window that failed to open leaves the build running; the profile it opens is finished
-    // before anything looks at it or removes its folder.
-    void AwaitSessionBuilt()
+    // What runs beside the start is done before the process ends: a build that a window which
+    // failed to open left running (its profile is complete before anything looks at it or removes
+    // its folder), and the storing of freshly drawn pictures (else the next start draws them again).
+    void FinishBackgroundWork()
     {
         try { sessionBuilt?.Wait(); }
+        catch (AggregateException) { }
+        try { art?.cacheWritten.Wait(); }
         catch (AggregateException) { }
     }
 

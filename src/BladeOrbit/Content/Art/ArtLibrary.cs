@@ -63,11 +63,15 @@ public sealed class ArtLibrary
     public readonly bool hasPixels;
     // The pixels came from the disk cache rather than from drawing.
     public readonly bool fromCache;
+    // Freshly drawn pictures are stored in the cache while the game goes on; a process waits for
+    // this before it ends, or the next start draws them again.
+    public readonly Task cacheWritten;
 
-    ArtLibrary(Sprite[] all, bool hasPixels, bool fromCache = false)
+    ArtLibrary(Sprite[] all, bool hasPixels, bool fromCache = false, Task cacheWritten = null)
     {
         this.hasPixels = hasPixels;
         this.fromCache = fromCache;
+        this.cacheWritten = cacheWritten ?? Task.CompletedTask;
         sprites = all.ToFrozenDictionary(s => s.name, StringComparer.Ordinal);
         knives = Enum.GetValues<KnifeType>().Select(t => sprites[KnifeKey(t)]).ToArray();
         masks = Enum.GetValues<MaskType>().Select(t => sprites[MaskKey(t)]).ToArray();
@@ -121,8 +125,11 @@ public sealed class ArtLibrary
         {
             ExceptionDispatchInfo.Capture(ae.InnerExceptions[0]).Throw();
         }
-        cache?.Write(CACHE_NAME, recipe, ToPayload(result));
-        return new ArtLibrary(result, true);
+        if (cache == null) return new ArtLibrary(result, true);
+        // Stored as the pictures' pixels one after another, in catalogue order (their sizes are in the
+        // recipe), from the arrays themselves: the sprites let go of them once uploaded, but never change them.
+        var pixels = Array.ConvertAll(result, s => s.rgba);
+        return new ArtLibrary(result, true, cacheWritten: Task.Run(() => cache.Write(CACHE_NAME, recipe, pixels)));
     }
 
     // Everything the pictures are made from besides the drawing code itself, which
@@ -134,21 +141,6 @@ public sealed class ArtLibrary
         r.Add(Lettering.ReadFontFile());
         foreach (var e in ENTRIES) r.Add(e.key).Add(e.width).Add(e.height).Add(e.pixelsPerUnit);
         return r.Finish();
-    }
-
-    // The pictures' pixels one after another, in catalogue order; their sizes are in the recipe.
-    static byte[] ToPayload(Sprite[] sprites)
-    {
-        long total = 0;
-        foreach (var s in sprites) total += s.rgba.Length;
-        var payload = new byte[total];
-        long at = 0;
-        foreach (var s in sprites)
-        {
-            s.rgba.CopyTo(payload, at);
-            at += s.rgba.Length;
-        }
-        return payload;
     }
 
     // Each picture's pixels are read into an array of its own, which the sprite keeps.

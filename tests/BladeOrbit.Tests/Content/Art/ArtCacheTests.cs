@@ -20,12 +20,13 @@ public sealed class ArtCacheTests(DrawnArt art)
     }
 
     [Fact]
-    public void A_cache_hit_gives_the_same_pixels_as_drawing_afresh()
+    public async Task A_cache_hit_gives_the_same_pixels_as_drawing_afresh()
     {
         using var tmp = new TempDataFolder();
         var cache = new RecipeCache(tmp.path);
         var first = ArtLibrary.Build(true, cache);
         Assert.False(first.fromCache);
+        await first.cacheWritten;
         var second = ArtLibrary.Build(true, cache);
         Assert.True(second.fromCache);
         AssertSamePixels(second);
@@ -34,11 +35,11 @@ public sealed class ArtCacheTests(DrawnArt art)
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_damaged_or_stale_entry_is_drawn_again_and_replaced(bool stale)
+    public async Task A_damaged_or_stale_entry_is_drawn_again_and_replaced(bool stale)
     {
         using var tmp = new TempDataFolder();
         var cache = new RecipeCache(tmp.path);
-        ArtLibrary.Build(true, cache);
+        await ArtLibrary.Build(true, cache).cacheWritten;
         string path = cache.PathFor(ArtLibrary.CACHE_NAME);
         var bytes = File.ReadAllBytes(path);
         // a stale entry: another drawing version's recipe hash, with a checksum that holds
@@ -52,11 +53,12 @@ public sealed class ArtCacheTests(DrawnArt art)
         var rebuilt = ArtLibrary.Build(true, cache);
         Assert.False(rebuilt.fromCache);
         AssertSamePixels(rebuilt);
+        await rebuilt.cacheWritten;
         Assert.True(ArtLibrary.Build(true, cache).fromCache);
     }
 
     [Fact]
-    public void With_no_writable_cache_folder_the_pictures_are_still_drawn()
+    public async Task With_no_writable_cache_folder_the_pictures_are_still_drawn()
     {
         using var tmp = new TempDataFolder();
         File.WriteAllText(tmp.File("in-the-way"), "");
@@ -64,6 +66,7 @@ public sealed class ArtCacheTests(DrawnArt art)
         var built = ArtLibrary.Build(true, cache);
         Assert.False(built.fromCache);
         AssertSamePixels(built);
+        await built.cacheWritten;
     }
 
     [Fact]

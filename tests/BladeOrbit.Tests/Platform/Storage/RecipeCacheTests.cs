@@ -24,7 +24,7 @@ public class RecipeCacheTests
     static byte[][] Parts(params int[] lengths) => lengths.Select(n => new byte[n]).ToArray();
 
     [Fact]
-    public void An_entry_reads_straight_into_parts_whose_lengths_add_up_to_its_payload()
+    public void An_entry_reads_into_and_writes_from_parts_whose_lengths_add_up_to_its_payload()
     {
         using var tmp = new TempDataFolder();
         var cache = new RecipeCache(tmp.path);
@@ -35,6 +35,9 @@ public class RecipeCacheTests
         Assert.False(cache.TryReadInto("pictures", Recipe, Parts(1000, 3999)));
         Assert.False(cache.TryReadInto("pictures", SHA256.HashData("recipe 2"u8), Parts(5000)));
         Assert.False(cache.TryReadInto("missing", Recipe, Parts(5000)));
+        // and one written in parts is the same entry as one written whole
+        Assert.True(cache.Write("split", Recipe, [Payload[..1000], [], Payload[1000..]]));
+        Assert.Equal(File.ReadAllBytes(cache.PathFor("pictures")), File.ReadAllBytes(cache.PathFor("split")));
     }
 
     public enum Damage { PayloadByte, ChecksumByte, CutShort, Empty, Magic, LengthField, Folder }
