@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Frozen;
 using System.Runtime.ExceptionServices;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Storage;
@@ -45,7 +44,6 @@ public sealed class ArtLibrary
 {
     static readonly ArtEntry[] ENTRIES = Catalogue();
     static readonly string[] KEYS = ENTRIES.Select(e => e.key).ToArray();
-    static readonly int[] BY_SIZE = Enumerable.Range(0, ENTRIES.Length).OrderByDescending(i => ENTRIES[i].width * ENTRIES[i].height).ToArray();
 
     public static IReadOnlyList<string> Keys => KEYS;
 
@@ -57,7 +55,8 @@ public sealed class ArtLibrary
     public static string MaskKey(MaskType type) => "face/" + type;
     public static string FlagKey(string code) => "flag/" + code;
 
-    readonly FrozenDictionary<string, Sprite> sprites;
+    // Looked up while screens are built, not in frames: a plain table, cheaper to make at start than a frozen one.
+    readonly Dictionary<string, Sprite> sprites;
     readonly Sprite[] knives, masks;
     readonly Sprite placeholderFlag;
     public readonly bool hasPixels;
@@ -72,9 +71,10 @@ public sealed class ArtLibrary
         this.hasPixels = hasPixels;
         this.fromCache = fromCache;
         this.cacheWritten = cacheWritten ?? Task.CompletedTask;
-        sprites = all.ToFrozenDictionary(s => s.name, StringComparer.Ordinal);
-        knives = Enum.GetValues<KnifeType>().Select(t => sprites[KnifeKey(t)]).ToArray();
-        masks = Enum.GetValues<MaskType>().Select(t => sprites[MaskKey(t)]).ToArray();
+        sprites = new Dictionary<string, Sprite>(all.Length, StringComparer.Ordinal);
+        foreach (var s in all) sprites.Add(s.name, s);
+        knives = Array.ConvertAll(Enum.GetValues<KnifeType>(), t => sprites[KnifeKey(t)]);
+        masks = Array.ConvertAll(Enum.GetValues<MaskType>(), t => sprites[MaskKey(t)]);
         placeholderFlag = sprites[FlagKey(FlagArt.PLACEHOLDER)];
     }
 
@@ -111,7 +111,8 @@ public sealed class ArtLibrary
         try
         {
             // Largest pictures first, handed out one at a time, so no thread is left with a big one at the end.
-            var order = Partitioner.Create(BY_SIZE, EnumerablePartitionerOptions.NoBuffering);
+            var bySize = Enumerable.Range(0, ENTRIES.Length).OrderByDescending(i => ENTRIES[i].width * ENTRIES[i].height).ToArray();
+            var order = Partitioner.Create(bySize, EnumerablePartitionerOptions.NoBuffering);
             Parallel.ForEach(order, i =>
             {
                 var e = ENTRIES[i];
