@@ -67,6 +67,7 @@ static class StartWarmup
     static void Run(Action reads) => Task.Run(() =>
     {
         try { reads(); }
+        // The session's own read of the same file reports what is wrong with it.
         catch (Exception) { }
     });
 
