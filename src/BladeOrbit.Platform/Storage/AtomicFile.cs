@@ -14,7 +14,10 @@ public static class AtomicFile
 
     // durable: false skips the flush to the disk, for files that carry their own checksum and
     // can be made again (caches); the rename still keeps a reader from seeing half a file.
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true)
+    public static void WriteAllBytes(string path, byte[] bytes, bool durable = true) => Write(path, fs => fs.Write(bytes), durable);
+
+    // The same for a file written in pieces (a large one need not be gathered in memory first).
+    public static void Write(string path, Action<Stream> fill, bool durable = true)
     {
         string dir = Path.GetDirectoryName(path);
         string temp = Path.Combine(dir, TempName(Path.GetFileName(path)));
@@ -22,7 +25,7 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
+                fill(fs);
                 if (durable) fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

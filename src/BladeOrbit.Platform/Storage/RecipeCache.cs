@@ -43,12 +43,9 @@ public sealed class RecipeCache
     public string PathFor(string name) => Path.Combine(folder, name + ".bin");
 
     // The payload stored for this recipe, or null.
-    public byte[] TryRead(string name, ReadOnlySpan<byte> recipeHash) => TryReadMemory(name, recipeHash) is { } m ? m.ToArray() : null;
-
-    // The same without copying the payload out of the file's bytes.
-    public ReadOnlyMemory<byte>? TryReadMemory(string name, ReadOnlySpan<byte> recipeHash)
+    public byte[] TryRead(string name, ReadOnlySpan<byte> recipeHash)
     {
-        if (recipeHash.Length != HASH_BYTES) throw new ArgumentException($"a recipe hash is {HASH_BYTES} bytes", nameof(recipeHash));
+        CheckHashSize(recipeHash);
         byte[] file;
         try
         {
@@ -60,30 +57,92 @@ public sealed class RecipeCache
         {
             return null;
         }
-        if (file.Length < HEADER_BYTES + HASH_BYTES || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
-        if (!file.AsSpan(4, HASH_BYTES).SequenceEqual(recipeHash)) return null;
-        long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4 + HASH_BYTES, 8));
+        if (file.Length < HEADER_BYTES + HASH_BYTES || !HeaderHolds(file, recipeHash, out long length)) return null;
         if (length != file.Length - HEADER_BYTES - HASH_BYTES) return null;
         Span<byte> sum = stackalloc byte[HASH_BYTES];
         SHA256.HashData(file.AsSpan(0, file.Length - HASH_BYTES), sum);
         if (!sum.SequenceEqual(file.AsSpan(file.Length - HASH_BYTES))) return null;
-        return new ReadOnlyMemory<byte>(file, HEADER_BYTES, (int)length);
+        return file.AsSpan(HEADER_BYTES, (int)length).ToArray();
+    }
+
+    // The payload stored for this recipe read straight into `parts`, one after another, their
+    // lengths adding up to the stored one: a large entry is neither held twice nor copied. False
+    // when the entry is missing, stale or damaged; the parts then hold nothing to use.
+    public bool TryReadInto(string name, ReadOnlySpan<byte> recipeHash, IReadOnlyList<byte[]> parts)
+    {
+        CheckHashSize(recipeHash);
+        long total = 0;
+        foreach (var part in parts) total += part.Length;
+        try
+        {
+            string path = PathFor(name);
+            if (!File.Exists(path)) return false;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+            if (file.Length != HEADER_BYTES + total + HASH_BYTES) return false;
+            Span<byte> header = stackalloc byte[HEADER_BYTES];
+            file.ReadExactly(header);
+            if (!HeaderHolds(header, recipeHash, out long length) || length != total) return false;
+            using var sum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            sum.AppendData(header);
+            foreach (var part in parts)
+            {
+                file.ReadExactly(part);
+                sum.AppendData(part);
+            }
+            Span<byte> stored = stackalloc byte[HASH_BYTES], computed = stackalloc byte[HASH_BYTES];
+            file.ReadExactly(stored);
+            sum.GetHashAndReset(computed);
+            return computed.SequenceEqual(stored);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    static void CheckHashSize(ReadOnlySpan<byte> recipeHash)
+    {
+        if (recipeHash.Length != HASH_BYTES) throw new ArgumentException($"a recipe hash is {HASH_BYTES} bytes", nameof(recipeHash));
+    }
+
+    // The magic and the recipe hash match; length is the payload length the header states.
+    static bool HeaderHolds(ReadOnlySpan<byte> file, ReadOnlySpan<byte> recipeHash, out long length)
+    {
+        length = -1;
+        if (!file[..4].SequenceEqual(Magic) || !file.Slice(4, HASH_BYTES).SequenceEqual(recipeHash)) return false;
+        length = BinaryPrimitives.ReadInt64LittleEndian(file.Slice(4 + HASH_BYTES, 8));
+        return true;
     }
 
     // False when it could not be stored; the game goes on either way.
-    public bool Write(string name, ReadOnlySpan<byte> recipeHash, ReadOnlySpan<byte> payload)
+    public bool Write(string name, ReadOnlySpan<byte> recipeHash, ReadOnlySpan<byte> payload) => Write(name, recipeHash, [payload.ToArray()]);
+
+    // The payload given as parts laid one after another, each written and hashed in turn: a large
+    // entry is never gathered into one buffer.
+    public bool Write(string name, ReadOnlySpan<byte> recipeHash, IReadOnlyList<byte[]> parts)
     {
-        if (recipeHash.Length != HASH_BYTES) throw new ArgumentException($"a recipe hash is {HASH_BYTES} bytes", nameof(recipeHash));
-        var file = new byte[HEADER_BYTES + payload.Length + HASH_BYTES];
-        Magic.CopyTo(file);
-        recipeHash.CopyTo(file.AsSpan(4));
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4 + HASH_BYTES), payload.Length);
-        payload.CopyTo(file.AsSpan(HEADER_BYTES));
-        SHA256.HashData(file.AsSpan(0, file.Length - HASH_BYTES), file.AsSpan(file.Length - HASH_BYTES));
+        CheckHashSize(recipeHash);
+        long length = 0;
+        foreach (var part in parts) length += part.Length;
+        var header = new byte[HEADER_BYTES];
+        Magic.CopyTo(header);
+        recipeHash.CopyTo(header.AsSpan(4));
+        BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(4 + HASH_BYTES), length);
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(PathFor(name), file, durable: false);
+            AtomicFile.Write(PathFor(name), file =>
+            {
+                using var sum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                file.Write(header);
+                sum.AppendData(header);
+                foreach (var part in parts)
+                {
+                    file.Write(part);
+                    sum.AppendData(part);
+                }
+                file.Write(sum.GetHashAndReset());
+            }, durable: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

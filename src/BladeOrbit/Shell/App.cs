@@ -63,6 +63,9 @@ public sealed class App
         var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
         var cacheFolder = RecipeCache.ResolveFolder(options.dataDir, getEnv);
         if (cacheFolder != null) app.cache = new RecipeCache(cacheFolder);
+        // The pictures are made (or read from the cache) while the storage and the window open.
+        app.artReady = Task.Run(() => ArtLibrary.Build(!options.headless, options.headless ? null : app.cache));
+        StartWarmup.Begin();
         if (!app.OpenStorage(stderr, getEnv)) return 2;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; app.stopRequested = true; };
         try { return options.headless ? app.RunHeadless(stderr) : app.RunWindow(stderr); }
@@ -73,6 +76,7 @@ public sealed class App
         }
         finally
         {
+            app.FinishBackgroundWork();
             app.ReportFrameTimes(stdout);
             app.DropUnsavedFolder();
         }
@@ -368,6 +372,34 @@ public sealed class App
         return Status();
     }
 
+    Task sessionBuilt;
+
+    // Opening the window (raylib's part) and building the session each take a few hundred ms
+    // and need nothing of each other, so the session is built on a thread of its own meanwhile.
+    // The scene is that thread's until the build is done, then this one's again; nothing in the
+    // build touches the window. Its random draws come from that thread's source, seeded as this
+    // one was (a window run does not repeat exactly anyway: its frames take measured times).
+    void BuildWhileWindowOpens()
+    {
+        sessionBuilt = Task.Factory.StartNew(() =>
+        {
+            scene.MakeCurrent();
+            if (options.seed.HasValue) Rng.Seed(options.seed.Value);
+            BuildStartScene(withPixels: true);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // What runs beside the start is done before the process ends: a build that a window which
+    // failed to open left running (its profile is complete before anything looks at it or removes
+    // its folder), and the storing of freshly drawn pictures (else the next start draws them again).
+    void FinishBackgroundWork()
+    {
+        try { sessionBuilt?.Wait(); }
+        catch (AggregateException) { }
+        try { art?.cacheWritten.Wait(); }
+        catch (AggregateException) { }
+    }
+
     public int RunWindow(TextWriter stderr)
     {
         int status;
@@ -377,22 +409,22 @@ public sealed class App
         if (audio.hasDevice) sounds = Task.Run(() => SoundLibrary.Load(cache));
         desktop = DesktopSettings.Load(secure.folder);
         var windowOptions = new WindowOptions(SettingsFile.Multisampling(secure.folder, notice), options.uncapped);
-        // The pictures are made (or read from the cache) while the window opens.
-        artReady = Task.Run(() => ArtLibrary.Build(true, cache));
+        scene.audio = audio;
+        // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
+        RenderWorld.Of(scene).effects.enabled = true;
+        BuildWhileWindowOpens();
         using (var window = new RaylibWindow(windowOptions, placement: desktop.window))
         {
+            sessionBuilt.GetAwaiter().GetResult();
             timedWindow = window;
             // --uncapped is for measuring: it overrides the frame-rate setting.
             if (!options.uncapped) window.SetFrameRate(desktop.frameRate);
             desktop.changed += () => { if (!options.uncapped) window.SetFrameRate(desktop.frameRate); };
             window.placementChanged += () => { desktop.window = window.placement; desktop.Save(); };
-            scene.inputSource = window;
+            // Autoplay and some developer scenes bring input of their own.
+            scene.inputSource ??= window;
             scene.renderer = window;
-            scene.audio = audio;
-            // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
-            RenderWorld.Of(scene).effects.enabled = true;
             window.screenshotPath = options.screenshot;
-            BuildStartScene(withPixels: true);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 
             int? frames = options.frames;

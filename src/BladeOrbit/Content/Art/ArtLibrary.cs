@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Frozen;
 using System.Runtime.ExceptionServices;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Platform.Storage;
@@ -45,7 +44,6 @@ public sealed class ArtLibrary
 {
     static readonly ArtEntry[] ENTRIES = Catalogue();
     static readonly string[] KEYS = ENTRIES.Select(e => e.key).ToArray();
-    static readonly int[] BY_SIZE = Enumerable.Range(0, ENTRIES.Length).OrderByDescending(i => ENTRIES[i].width * ENTRIES[i].height).ToArray();
 
     public static IReadOnlyList<string> Keys => KEYS;
 
@@ -57,20 +55,26 @@ public sealed class ArtLibrary
     public static string MaskKey(MaskType type) => "face/" + type;
     public static string FlagKey(string code) => "flag/" + code;
 
-    readonly FrozenDictionary<string, Sprite> sprites;
+    // Looked up while screens are built, not in frames: a plain table, cheaper to make at start than a frozen one.
+    readonly Dictionary<string, Sprite> sprites;
     readonly Sprite[] knives, masks;
     readonly Sprite placeholderFlag;
     public readonly bool hasPixels;
     // The pixels came from the disk cache rather than from drawing.
     public readonly bool fromCache;
+    // Freshly drawn pictures are stored in the cache while the game goes on; a process waits for
+    // this before it ends, or the next start draws them again.
+    public readonly Task cacheWritten;
 
-    ArtLibrary(Sprite[] all, bool hasPixels, bool fromCache = false)
+    ArtLibrary(Sprite[] all, bool hasPixels, bool fromCache = false, Task cacheWritten = null)
     {
         this.hasPixels = hasPixels;
         this.fromCache = fromCache;
-        sprites = all.ToFrozenDictionary(s => s.name, StringComparer.Ordinal);
-        knives = Enum.GetValues<KnifeType>().Select(t => sprites[KnifeKey(t)]).ToArray();
-        masks = Enum.GetValues<MaskType>().Select(t => sprites[MaskKey(t)]).ToArray();
+        this.cacheWritten = cacheWritten ?? Task.CompletedTask;
+        sprites = new Dictionary<string, Sprite>(all.Length, StringComparer.Ordinal);
+        foreach (var s in all) sprites.Add(s.name, s);
+        knives = Array.ConvertAll(Enum.GetValues<KnifeType>(), t => sprites[KnifeKey(t)]);
+        masks = Array.ConvertAll(Enum.GetValues<MaskType>(), t => sprites[MaskKey(t)]);
         placeholderFlag = sprites[FlagKey(FlagArt.PLACEHOLDER)];
     }
 
@@ -101,13 +105,14 @@ public sealed class ArtLibrary
             return new ArtLibrary(result, false);
         }
 
-        Lettering.EnsureLoaded();
         byte[] recipe = cache != null ? RecipeHash() : null;
-        if (cache != null && FromCache(cache.TryReadMemory(CACHE_NAME, recipe), result)) return new ArtLibrary(result, true, true);
+        if (cache != null && FromCache(cache, recipe, result)) return new ArtLibrary(result, true, true);
+        Lettering.EnsureLoaded();
         try
         {
             // Largest pictures first, handed out one at a time, so no thread is left with a big one at the end.
-            var order = Partitioner.Create(BY_SIZE, EnumerablePartitionerOptions.NoBuffering);
+            var bySize = Enumerable.Range(0, ENTRIES.Length).OrderByDescending(i => ENTRIES[i].width * ENTRIES[i].height).ToArray();
+            var order = Partitioner.Create(bySize, EnumerablePartitionerOptions.NoBuffering);
             Parallel.ForEach(order, i =>
             {
                 var e = ENTRIES[i];
@@ -121,8 +126,11 @@ public sealed class ArtLibrary
         {
             ExceptionDispatchInfo.Capture(ae.InnerExceptions[0]).Throw();
         }
-        cache?.Write(CACHE_NAME, recipe, ToPayload(result));
-        return new ArtLibrary(result, true);
+        if (cache == null) return new ArtLibrary(result, true);
+        // Stored as the pictures' pixels one after another, in catalogue order (their sizes are in the
+        // recipe), from the arrays themselves: the sprites let go of them once uploaded, but never change them.
+        var pixels = Array.ConvertAll(result, s => s.rgba);
+        return new ArtLibrary(result, true, cacheWritten: Task.Run(() => cache.Write(CACHE_NAME, recipe, pixels)));
     }
 
     // Everything the pictures are made from besides the drawing code itself, which
@@ -131,40 +139,23 @@ public sealed class ArtLibrary
     {
         using var r = new RecipeCache.Recipe();
         r.Add(DRAWING_VERSION).Add(typeof(SKCanvas).Assembly.GetName().Version?.ToString() ?? "");
-        r.Add(File.ReadAllBytes(Lettering.FontPath));
+        r.Add(Lettering.ReadFontFile());
         foreach (var e in ENTRIES) r.Add(e.key).Add(e.width).Add(e.height).Add(e.pixelsPerUnit);
         return r.Finish();
     }
 
-    // The pictures' pixels one after another, in catalogue order; their sizes are in the recipe.
-    static byte[] ToPayload(Sprite[] sprites)
+    // Each picture's pixels are read into an array of its own, which the sprite keeps.
+    static bool FromCache(RecipeCache cache, byte[] recipe, Sprite[] result)
     {
-        long total = 0;
-        foreach (var s in sprites) total += s.rgba.Length;
-        var payload = new byte[total];
-        long at = 0;
-        foreach (var s in sprites)
-        {
-            s.rgba.CopyTo(payload, at);
-            at += s.rgba.Length;
-        }
-        return payload;
-    }
-
-    static bool FromCache(ReadOnlyMemory<byte>? stored, Sprite[] result)
-    {
-        if (stored is not { } memory) return false;
-        var payload = memory.Span;
-        long total = 0;
-        foreach (var e in ENTRIES) total += (long)e.width * e.height * 4;
-        if (payload.Length != total) return false;
-        int at = 0;
+        // A first start has nothing stored: it should not hold the pixels' room twice while drawing.
+        if (!File.Exists(cache.PathFor(CACHE_NAME))) return false;
+        var pixels = new byte[ENTRIES.Length][];
+        for (int i = 0; i < ENTRIES.Length; i++) pixels[i] = GC.AllocateUninitializedArray<byte>(ENTRIES[i].width * ENTRIES[i].height * 4);
+        if (!cache.TryReadInto(CACHE_NAME, recipe, pixels)) return false;
         for (int i = 0; i < ENTRIES.Length; i++)
         {
             var e = ENTRIES[i];
-            int n = e.width * e.height * 4;
-            result[i] = Sprite.FromRgba(e.key, e.width, e.height, payload.Slice(at, n).ToArray(), e.pixelsPerUnit);
-            at += n;
+            result[i] = Sprite.FromRgba(e.key, e.width, e.height, pixels[i], e.pixelsPerUnit);
         }
         return true;
     }

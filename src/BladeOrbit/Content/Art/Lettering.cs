@@ -14,10 +14,20 @@ static class Lettering
     // Called before the parallel drawing starts, so a missing font is one clear error instead of many.
     public static void EnsureLoaded() => _ = typeface.Value;
 
-    static SKTypeface Load()
+    // The font's bytes, for the recipe of pictures kept between runs: reading them does not load
+    // the drawing library, which a start with every picture cached never needs.
+    public static byte[] ReadFontFile() => File.ReadAllBytes(ExistingFontPath());
+
+    static string ExistingFontPath()
     {
         string path = FontPath;
         if (!File.Exists(path)) throw new FileNotFoundException($"the game's font is missing: {path} (assets/fonts must sit beside the program)", path);
+        return path;
+    }
+
+    static SKTypeface Load()
+    {
+        string path = ExistingFontPath();
         return SKTypeface.FromFile(path) ?? throw new InvalidDataException($"the game's font could not be read: {path}");
     }
 

@@ -20,12 +20,13 @@ public sealed class ArtCacheTests(DrawnArt art)
     }
 
     [Fact]
-    public void A_cache_hit_gives_the_same_pixels_as_drawing_afresh()
+    public async Task A_cache_hit_gives_the_same_pixels_as_drawing_afresh()
     {
         using var tmp = new TempDataFolder();
         var cache = new RecipeCache(tmp.path);
         var first = ArtLibrary.Build(true, cache);
         Assert.False(first.fromCache);
+        await first.cacheWritten;
         var second = ArtLibrary.Build(true, cache);
         Assert.True(second.fromCache);
         AssertSamePixels(second);
@@ -34,11 +35,11 @@ public sealed class ArtCacheTests(DrawnArt art)
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_damaged_or_stale_entry_is_drawn_again_and_replaced(bool stale)
+    public async Task A_damaged_or_stale_entry_is_drawn_again_and_replaced(bool stale)
     {
         using var tmp = new TempDataFolder();
         var cache = new RecipeCache(tmp.path);
-        ArtLibrary.Build(true, cache);
+        await ArtLibrary.Build(true, cache).cacheWritten;
         string path = cache.PathFor(ArtLibrary.CACHE_NAME);
         var bytes = File.ReadAllBytes(path);
         // a stale entry: another drawing version's recipe hash, with a checksum that holds
@@ -52,11 +53,12 @@ public sealed class ArtCacheTests(DrawnArt art)
         var rebuilt = ArtLibrary.Build(true, cache);
         Assert.False(rebuilt.fromCache);
         AssertSamePixels(rebuilt);
+        await rebuilt.cacheWritten;
         Assert.True(ArtLibrary.Build(true, cache).fromCache);
     }
 
     [Fact]
-    public void With_no_writable_cache_folder_the_pictures_are_still_drawn()
+    public async Task With_no_writable_cache_folder_the_pictures_are_still_drawn()
     {
         using var tmp = new TempDataFolder();
         File.WriteAllText(tmp.File("in-the-way"), "");
@@ -64,6 +66,7 @@ public sealed class ArtCacheTests(DrawnArt art)
         var built = ArtLibrary.Build(true, cache);
         Assert.False(built.fromCache);
         AssertSamePixels(built);
+        await built.cacheWritten;
     }
 
     [Fact]
@@ -74,8 +77,35 @@ public sealed class ArtCacheTests(DrawnArt art)
         var made = SoundLibrary.Load(cache);
         var read = SoundLibrary.Load(cache);
         Assert.NotSame(made, read);
-        var a = made.all.ToList();
-        var b = read.all.ToList();
+        AssertSameSamples(made, read);
+    }
+
+    // A changed byte fails the checksum; a stale entry (another synthesis's recipe hash, its
+    // checksum holding) carries samples of its own. Either way the clips are made again and
+    // the entry written afresh.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_or_stale_sound_entry_is_synthesized_again_and_replaced(bool stale)
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        var made = SoundLibrary.Load(cache);
+        string path = cache.PathFor(SoundLibrary.CACHE_NAME);
+        var good = File.ReadAllBytes(path);
+        var bytes = (byte[])good.Clone();
+        bytes[bytes.Length / 2] ^= 0x55;
+        if (stale) cache.Write(SoundLibrary.CACHE_NAME, new byte[32], bytes.AsSpan(44, bytes.Length - 44 - 32));
+        else File.WriteAllBytes(path, bytes);
+
+        AssertSameSamples(made, SoundLibrary.Load(cache));
+        Assert.Equal(good, File.ReadAllBytes(path));
+    }
+
+    static void AssertSameSamples(SoundSet expected, SoundSet actual)
+    {
+        var a = expected.all.ToList();
+        var b = actual.all.ToList();
         Assert.Equal(a.Count, b.Count);
         for (int i = 0; i < a.Count; i++)
         {

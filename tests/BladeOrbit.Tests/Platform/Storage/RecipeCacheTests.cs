@@ -21,6 +21,25 @@ public class RecipeCacheTests
         Assert.Equal(new[] { "pictures.bin" }, Directory.GetFiles(cache.folder).Select(Path.GetFileName));
     }
 
+    static byte[][] Parts(params int[] lengths) => lengths.Select(n => new byte[n]).ToArray();
+
+    [Fact]
+    public void An_entry_reads_into_and_writes_from_parts_whose_lengths_add_up_to_its_payload()
+    {
+        using var tmp = new TempDataFolder();
+        var cache = new RecipeCache(tmp.path);
+        cache.Write("pictures", Recipe, Payload);
+        var parts = Parts(1000, 0, 4000);
+        Assert.True(cache.TryReadInto("pictures", Recipe, parts));
+        Assert.Equal(Payload, parts.SelectMany(p => p).ToArray());
+        Assert.False(cache.TryReadInto("pictures", Recipe, Parts(1000, 3999)));
+        Assert.False(cache.TryReadInto("pictures", SHA256.HashData("recipe 2"u8), Parts(5000)));
+        Assert.False(cache.TryReadInto("missing", Recipe, Parts(5000)));
+        // and one written in parts is the same entry as one written whole
+        Assert.True(cache.Write("split", Recipe, [Payload[..1000], [], Payload[1000..]]));
+        Assert.Equal(File.ReadAllBytes(cache.PathFor("pictures")), File.ReadAllBytes(cache.PathFor("split")));
+    }
+
     public enum Damage { PayloadByte, ChecksumByte, CutShort, Empty, Magic, LengthField, Folder }
 
     [Theory]
@@ -51,6 +70,7 @@ public class RecipeCacheTests
         else File.WriteAllBytes(path, bytes);
 
         Assert.Null(cache.TryRead("sounds", Recipe));
+        Assert.False(cache.TryReadInto("sounds", Recipe, Parts(Payload.Length)));
         if (damage == Damage.Folder) { Assert.False(cache.Write("sounds", Recipe, Payload)); return; }
         Assert.True(cache.Write("sounds", Recipe, Payload));
         Assert.Equal(Payload, cache.TryRead("sounds", Recipe));
