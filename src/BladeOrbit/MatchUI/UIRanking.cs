@@ -99,12 +99,15 @@ public sealed class UIRankingItem : Component
 {
     public Text rankID, pName, point;
     public Image circle, flag;
+    // The hero the row shows now (a replay's viewer follows the one clicked).
+    public HeroInfor hero { get; private set; }
 
     static readonly string[] places = Enumerable.Range(1, 16).Select(i => "#" + i).ToArray();
     static readonly string[] numbers = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
 
     public void SetUp(HeroInfor hero, int rank)
     {
+        this.hero = hero;
         rankID.text = rank < places.Length ? places[rank] : "#" + (rank + 1);
         pName.text = hero.heroName ?? "";
         point.text = hero.heroPoint >= 0 && hero.heroPoint < numbers.Length ? numbers[hero.heroPoint] : hero.heroPoint.ToString();

@@ -36,6 +36,7 @@ public sealed class GameSession
     public EmoteBuilder.Parts emotes;
     public ShopController shop;
     public ReplayRecorder recorder;
+    public ReplayPlayback playback;
     public DesktopSettings desktop;
     public PausePanel pause;
     public DesktopKeys keys;
@@ -113,6 +114,8 @@ public sealed class GameSession
         card.showRing = ring.OnShow;
 
         s.recorder = scene.CreateObject("ReplayRecorder").AddComponent(new ReplayRecorder { notice = notice });
+        s.playback = ReplayPlayback.Attach(s, notice);
+        s.ends.champion.lastReplay = () => (s.recorder.lastPath, s.recorder.last?.summary.deathFrame >= 0);
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);

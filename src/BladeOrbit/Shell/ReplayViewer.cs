@@ -1,0 +1,325 @@
+using System.Numerics;
+using BladeOrbit.Content;
+using BladeOrbit.Content.Art;
+using BladeOrbit.Core;
+using BladeOrbit.MatchUI;
+using BladeOrbit.Platform;
+using BladeOrbit.Platform.Input;
+using BladeOrbit.Platform.Render;
+using BladeOrbit.Replays;
+using BladeOrbit.Ring;
+using BladeOrbit.World;
+
+namespace BladeOrbit.Shell;
+
+// What of a replay the viewer plays: all of it, or the moments around the player's last fall.
+public enum ReplayClip { Whole, Death }
+
+// A stored replay played again in the window, in a run of its own (a scratch profile, so nothing
+// it awards reaches the player's): the replay session's own screens over its match, at 1x, 2x or
+// 4x, paused, jumped to any second, the camera on any hero. The viewer's pointer and keys come
+// from `controls`, read through a scene of their own, so the recorded input never sees them.
+public sealed class ReplayViewer : IDisposable
+{
+    public const int DEATH_LEAD_FRAMES = 240, DEATH_TAIL_FRAMES = 90, JUMP_SECONDS = 5;
+    // The last frame stays up this long before the viewer closes, so the end is seen.
+    public const float END_HOLD_SECONDS = 1.5f;
+    // A slow window frame catches up at most this many match frames; the rest is let go.
+    const int MAX_STEPS_PER_FRAME = 16;
+    const float DEATH_MARGIN = 2.5f, DEATH_MAX_ZOOM = 3f, CAMERA_EASE_SECONDS = 0.2f;
+
+    public readonly Replay replay;
+    public readonly ReplayClip clip;
+    // The match frames the clip runs over.
+    public readonly int startFrame, endFrame;
+    public ReplayRun run { get; private set; }
+    public ReplayOverlay overlay { get; private set; }
+    public bool paused { get; private set; }
+    public int speed { get; private set; } = 1;
+    public bool closed { get; private set; }
+    // The line-up index of the hero the camera is on; -1 frames the player and the killer.
+    public int followed { get; private set; }
+    public readonly int playerIndex, killerIndex;
+
+    readonly ArtLibrary art;
+    readonly IRenderBackend renderer;
+    readonly bool effects;
+    readonly Scene controls = new();
+    readonly KillerCard? killerCard;
+    double owed;
+    float endHeld;
+    int seekTo = -1;
+    ReplayControl pressed;
+    // The camera while the viewer frames the death itself.
+    Vector2 victimAt, killerAt, cameraAt;
+    float cameraSize, gameCameraSize;
+    bool directing, snapCamera, victimSeen, killerSeen;
+
+    public ReplayViewer(Replay replay, ReplayClip clip, ArtLibrary art, IRenderBackend renderer, IInputSource controls, bool effects = false)
+    {
+        this.replay = replay;
+        this.art = art;
+        this.renderer = renderer;
+        this.effects = effects;
+        this.controls.inputSource = controls;
+        playerIndex = replay.lineUp.FindIndex(h => h.isPlayer);
+        var summary = replay.summary;
+        killerIndex = string.IsNullOrEmpty(summary.killerName) ? -1 : replay.lineUp.FindIndex(h => !h.isPlayer && h.name == summary.killerName);
+        // A file whose player never fell has no death to show: it plays whole.
+        this.clip = clip == ReplayClip.Death && summary.deathFrame >= 0 && summary.deathFrame < replay.frameCount ? ReplayClip.Death : ReplayClip.Whole;
+        if (this.clip == ReplayClip.Death)
+        {
+            startFrame = Math.Max(0, summary.deathFrame - DEATH_LEAD_FRAMES);
+            endFrame = Math.Min(replay.frameCount, summary.deathFrame + DEATH_TAIL_FRAMES);
+            followed = -1;
+            killerCard = KillerOf(summary);
+        }
+        else
+        {
+            startFrame = 0;
+            endFrame = replay.frameCount;
+            followed = playerIndex;
+        }
+        run = NewRun();
+        run.RunTo(startFrame);
+        snapCamera = true;
+        Direct(0f);
+    }
+
+    ReplayRun NewRun()
+    {
+        var r = new ReplayRun(replay, art);
+        // The viewer draws once per window frame, whatever number of match frames it played.
+        r.scene.renderer = null;
+        RenderWorld.Of(r.scene).effects.enabled = effects;
+        overlay = ReplayOverlay.Build(r.scene, replay.frameCount, killerCard);
+        overlay.SetFollowing(followed >= 0 && followed != playerIndex ? replay.lineUp[followed].name : null);
+        return r;
+    }
+
+    KillerCard? KillerOf(ReplaySummary summary)
+    {
+        if (summary.killerKnife < 0 || !Enum.IsDefined((KnifeType)summary.killerKnife))
+            return new KillerCard(summary.killerName, null, null);
+        var type = (KnifeType)summary.killerKnife;
+        return new KillerCard(summary.killerName, art?.Knife(type), SpacedName(type.ToString()));
+    }
+
+    // "KitchenKnife" is shown as "Kitchen Knife".
+    static string SpacedName(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
+    }
+
+    public int frame => run.frame;
+    public bool atEnd => run.frame >= endFrame;
+
+    // One window frame: the viewer's controls, then as many match frames as the speed owes the
+    // clock (none while paused), then one drawing, also on the frame it closes, so that the
+    // window takes its next input before the game sees it.
+    public void Frame(float dt)
+    {
+        if (closed) return;
+        controls.Step(dt);
+        ReadControls(controls.input);
+        if (!closed) Play(dt);
+        run.scene.MakeCurrent();
+        renderer?.DrawFrame(run.scene);
+    }
+
+    void Play(float dt)
+    {
+        if (seekTo >= 0) SeekNow();
+        int steps = 0;
+        if (paused || atEnd) owed = 0;
+        else
+        {
+            owed += (double)dt * speed;
+            steps = (int)(owed / App.FIXED_STEP + 1e-3);
+            owed = Math.Max(0, owed - steps * (double)App.FIXED_STEP);
+            if (steps > MAX_STEPS_PER_FRAME) { steps = MAX_STEPS_PER_FRAME; owed = 0; }
+        }
+        int played = 0;
+        for (; played < steps && !atEnd; played++) run.Step();
+        if (atEnd)
+        {
+            endHeld += dt;
+            if (endHeld >= END_HOLD_SECONDS) closed = true;
+        }
+        Direct(played * App.FIXED_STEP);
+        overlay.Show(run.frame, ClipFraction(), paused, speed);
+    }
+
+    float ClipFraction() => endFrame <= startFrame ? 1f : Math.Clamp((run.frame - startFrame) / (float)(endFrame - startFrame), 0f, 1f);
+
+    void ReadControls(InputState input)
+    {
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace)) { Close(); return; }
+        if (input.GetKeyDown(Key.Space)) TogglePause();
+        var typed = input.typedChars;
+        for (int i = 0; i < typed.Length; i++)
+        {
+            int at = Array.IndexOf(ReplayOverlay.SPEEDS, typed[i] - '0');
+            if (at >= 0) SetSpeed(ReplayOverlay.SPEEDS[at]);
+        }
+        if (input.GetKeyDown(Key.Left)) Jump(-JUMP_SECONDS);
+        if (input.GetKeyDown(Key.Right)) Jump(JUMP_SECONDS);
+        if (input.GetKeyDown(Key.Tab)) FollowNext();
+
+        // A control acts when a press that began on it ends on it, as a button does.
+        var at2 = input.pointerPosition;
+        if (input.GetMouseButtonDown(0)) pressed = overlay.HitTest(at2);
+        if (!input.GetMouseButtonUp(0)) return;
+        var released = overlay.HitTest(at2);
+        var was = pressed;
+        pressed = ReplayControl.None;
+        if (released == ReplayControl.None) { ClickRanking(at2); return; }
+        if (released != was) return;
+        switch (released)
+        {
+            case ReplayControl.Back: Close(); break;
+            case ReplayControl.Pause: TogglePause(); break;
+            case ReplayControl.JumpBack: Jump(-JUMP_SECONDS); break;
+            case ReplayControl.JumpForward: Jump(JUMP_SECONDS); break;
+            case ReplayControl.Speed1: SetSpeed(1); break;
+            case ReplayControl.Speed2: SetSpeed(2); break;
+            case ReplayControl.Speed4: SetSpeed(4); break;
+            case ReplayControl.Timeline: SeekTo(startFrame + (int)MathF.Round(overlay.TimelineFraction(at2) * (endFrame - startFrame))); break;
+        }
+    }
+
+    public void Close() => closed = true;
+
+    public void TogglePause() => paused = !paused;
+
+    public void SetSpeed(int value)
+    {
+        if (Array.IndexOf(ReplayOverlay.SPEEDS, value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "the viewer plays at 1x, 2x or 4x");
+        speed = value;
+    }
+
+    void Jump(int seconds) => SeekTo((seekTo >= 0 ? seekTo : run.frame) + seconds * 60);
+
+    // Taken up at the start of the next window frame, so several jumps in one frame cost one.
+    public void SeekTo(int matchFrame) => seekTo = Math.Clamp(matchFrame, startFrame, Math.Max(startFrame, endFrame - 1));
+
+    // A frame before this one is reached by playing the match again from its start, without
+    // drawing; a later one by playing on.
+    void SeekNow()
+    {
+        int target = seekTo;
+        seekTo = -1;
+        if (target < run.frame)
+        {
+            run.Dispose();
+            run = NewRun();
+            directing = victimSeen = killerSeen = false;
+        }
+        run.RunTo(target);
+        owed = 0;
+        endHeld = 0;
+        snapCamera = true;
+    }
+
+    // A click on a row of the live ranking puts the camera on that row's hero.
+    void ClickRanking(Vector2 at)
+    {
+        var ranking = run.scene.Get<UIRanking>();
+        if (ranking == null) return;
+        foreach (var row in ranking.items)
+        {
+            if (!row.gameObject.activeInHierarchy || row.hero == null) continue;
+            if (!row.GetComponent<Platform.Ui.RectTransform>().rect.Contains(at)) continue;
+            int index = run.session.game.heroInfors.IndexOf(row.hero);
+            if (index >= 0) Follow(index);
+            return;
+        }
+    }
+
+    public void Follow(int heroIndex)
+    {
+        if ((uint)heroIndex >= (uint)replay.lineUp.Count) throw new ArgumentOutOfRangeException(nameof(heroIndex), heroIndex, "no such hero in the line-up");
+        followed = heroIndex;
+        overlay.SetFollowing(heroIndex != playerIndex ? replay.lineUp[heroIndex].name : null);
+        snapCamera = true;
+    }
+
+    // Tab: the next hero of the line-up, so any hero can be followed, shown in the ranking or not.
+    void FollowNext() => Follow(followed < 0 ? playerIndex : (followed + 1) % replay.lineUp.Count);
+
+    // The camera after this frame's match frames: the game's own follower on the chosen hero, or
+    // for a death, framed and zoomed out by the viewer so that both heroes stay in view.
+    void Direct(float playedSeconds)
+    {
+        var follower = run.scene.Get<CameraFollower>();
+        var gc = run.session.game;
+        if (follower == null || gc.heroInfors.Count != replay.lineUp.Count) return;
+        if (followed >= 0)
+        {
+            StopDirecting(follower);
+            var ring = RingOf(gc, followed);
+            if (ring != null && follower.target != ring.transform) follower.SetUpFollower(ring.transform);
+            return;
+        }
+        FrameDeath(follower, gc, playedSeconds);
+    }
+
+    void FrameDeath(CameraFollower follower, GameController gc, float playedSeconds)
+    {
+        var cam = follower.cam;
+        if (cam == null) return;
+        if (!directing)
+        {
+            directing = true;
+            gameCameraSize = cam.orthographicSize;
+            follower.enabled = false;
+            snapCamera = true;
+        }
+        follower.zoomTween?.Kill();
+        // Where each was last seen alive, so the place of the fall stays in the picture.
+        if (RingOf(gc, playerIndex) is { } victim) { victimAt = Flat(victim.transform.position); victimSeen = true; }
+        if (killerIndex >= 0 && RingOf(gc, killerIndex) is { } killer) { killerAt = Flat(killer.transform.position); killerSeen = true; }
+        if (!victimSeen && !killerSeen) return;
+        if (!killerSeen) killerAt = victimAt;
+        if (!victimSeen) victimAt = killerAt;
+
+        var focus = (victimAt + killerAt) * 0.5f;
+        var gap = Vector2.Abs(victimAt - killerAt) * 0.5f + new Vector2(DEATH_MARGIN);
+        float size = Math.Clamp(MathF.Max(gap.Y, gap.X / MathF.Max(cam.aspect, 0.1f)), gameCameraSize, gameCameraSize * DEATH_MAX_ZOOM);
+        float k = snapCamera ? 1f : 1f - MathF.Exp(-playedSeconds / CAMERA_EASE_SECONDS);
+        snapCamera = false;
+        cameraAt += (focus - cameraAt) * k;
+        cameraSize += (size - cameraSize) * k;
+        cam.orthographicSize = cameraSize;
+        var p = follower.bound.Clamp(cameraAt, new Vector2(cameraSize * cam.aspect, cameraSize));
+        var z = follower.transform.position.Z;
+        follower.transform.position = new Vector3(p.X, p.Y, z);
+    }
+
+    void StopDirecting(CameraFollower follower)
+    {
+        if (!directing) return;
+        directing = false;
+        follower.enabled = true;
+        if (follower.cam != null) follower.cam.orthographicSize = gameCameraSize;
+    }
+
+    static KnifeController RingOf(GameController gc, int heroIndex)
+    {
+        var hero = gc.heroInfors[heroIndex];
+        var rings = gc.activeControllers;
+        for (int i = 0; i < rings.Count; i++)
+            if (rings[i].heroInfor == hero && rings[i].gameObject.activeInHierarchy) return rings[i];
+        return null;
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    public void Dispose() => run.Dispose();
+}
