@@ -50,10 +50,11 @@ public sealed class ReplayViewer : IDisposable
     float endHeld;
     int seekTo = -1;
     ReplayControl pressed;
-    // The camera while the viewer frames the death itself.
-    Vector2 victimAt, killerAt, cameraAt;
-    float cameraSize, gameCameraSize;
-    bool directing, snapCamera, victimSeen, killerSeen;
+    // The viewer's own view, and where the heroes it frames were last seen alive.
+    Vector2 viewAt, followedAt, victimAt, killerAt;
+    float viewSize;
+    bool ownView, snapCamera, followedSeen, victimSeen, killerSeen;
+    readonly bool[] markerShown = new bool[2 * 64];
 
     public ReplayViewer(Replay replay, ReplayClip clip, ArtLibrary art, IRenderBackend renderer, IInputSource controls, bool effects = false)
     {
@@ -83,7 +84,7 @@ public sealed class ReplayViewer : IDisposable
         run = NewRun();
         run.RunTo(startFrame);
         snapCamera = true;
-        Direct(0f);
+        Aim(0f);
     }
 
     ReplayRun NewRun()
@@ -130,7 +131,7 @@ public sealed class ReplayViewer : IDisposable
         ReadControls(controls.input);
         if (!closed) Play(dt);
         run.scene.MakeCurrent();
-        renderer?.DrawFrame(run.scene);
+        Draw();
     }
 
     void Play(float dt)
@@ -152,7 +153,7 @@ public sealed class ReplayViewer : IDisposable
             endHeld += dt;
             if (endHeld >= END_HOLD_SECONDS) closed = true;
         }
-        Direct(played * App.FIXED_STEP);
+        Aim(played * App.FIXED_STEP);
         overlay.Show(run.frame, ClipFraction(), paused, speed);
     }
 
@@ -219,7 +220,7 @@ public sealed class ReplayViewer : IDisposable
         {
             run.Dispose();
             run = NewRun();
-            directing = victimSeen = killerSeen = false;
+            followedSeen = victimSeen = killerSeen = false;
         }
         run.RunTo(target);
         owed = 0;
@@ -246,68 +247,101 @@ public sealed class ReplayViewer : IDisposable
     {
         if ((uint)heroIndex >= (uint)replay.lineUp.Count) throw new ArgumentOutOfRangeException(nameof(heroIndex), heroIndex, "no such hero in the line-up");
         followed = heroIndex;
+        followedSeen = false;
         overlay.SetFollowing(heroIndex != playerIndex ? replay.lineUp[heroIndex].name : null);
-        snapCamera = true;
     }
 
     // Tab: the next hero of the line-up, so any hero can be followed, shown in the ranking or not.
     void FollowNext() => Follow(followed < 0 ? playerIndex : (followed + 1) % replay.lineUp.Count);
 
-    // The camera after this frame's match frames: the game's own follower on the chosen hero, or
-    // for a death, framed and zoomed out by the viewer so that both heroes stay in view.
-    void Direct(float playedSeconds)
+    // Where the viewer looks after this frame's match frames: the game's own camera while it
+    // follows the player, else a view of its own on the chosen hero, or for a death, framed and
+    // zoomed out so that both heroes stay in it. Its own view is lent to the camera for the
+    // drawing only (see Draw).
+    void Aim(float playedSeconds)
     {
-        var follower = run.scene.Get<CameraFollower>();
         var gc = run.session.game;
-        if (follower == null || gc.heroInfors.Count != replay.lineUp.Count) return;
+        var cam = run.session.camera;
+        bool wasOwn = ownView;
+        ownView = false;
+        if (followed == playerIndex || cam == null || gc.heroInfors.Count != replay.lineUp.Count) return;
+        float size = cam.orthographicSize;
+        Vector2 focus;
         if (followed >= 0)
         {
-            StopDirecting(follower);
-            var ring = RingOf(gc, followed);
-            if (ring != null && follower.target != ring.transform) follower.SetUpFollower(ring.transform);
-            return;
+            if (RingOf(gc, followed) is { } ring) { followedAt = Flat(ring.transform.position); followedSeen = true; }
+            if (!followedSeen) return;
+            focus = followedAt;
         }
-        FrameDeath(follower, gc, playedSeconds);
-    }
-
-    void FrameDeath(CameraFollower follower, GameController gc, float playedSeconds)
-    {
-        var cam = follower.cam;
-        if (cam == null) return;
-        if (!directing)
+        else
         {
-            directing = true;
-            gameCameraSize = cam.orthographicSize;
-            follower.enabled = false;
-            snapCamera = true;
+            // Where each was last seen alive, so the place of the fall stays in the picture.
+            if (RingOf(gc, playerIndex) is { } victim) { victimAt = Flat(victim.transform.position); victimSeen = true; }
+            if (killerIndex >= 0 && RingOf(gc, killerIndex) is { } killer) { killerAt = Flat(killer.transform.position); killerSeen = true; }
+            if (!victimSeen && !killerSeen) return;
+            if (!killerSeen) killerAt = victimAt;
+            if (!victimSeen) victimAt = killerAt;
+            focus = (victimAt + killerAt) * 0.5f;
+            var gap = Vector2.Abs(victimAt - killerAt) * 0.5f + new Vector2(DEATH_MARGIN);
+            size = Math.Clamp(MathF.Max(gap.Y, gap.X / MathF.Max(cam.aspect, 0.1f)), size, size * DEATH_MAX_ZOOM);
         }
-        follower.zoomTween?.Kill();
-        // Where each was last seen alive, so the place of the fall stays in the picture.
-        if (RingOf(gc, playerIndex) is { } victim) { victimAt = Flat(victim.transform.position); victimSeen = true; }
-        if (killerIndex >= 0 && RingOf(gc, killerIndex) is { } killer) { killerAt = Flat(killer.transform.position); killerSeen = true; }
-        if (!victimSeen && !killerSeen) return;
-        if (!killerSeen) killerAt = victimAt;
-        if (!victimSeen) victimAt = killerAt;
-
-        var focus = (victimAt + killerAt) * 0.5f;
-        var gap = Vector2.Abs(victimAt - killerAt) * 0.5f + new Vector2(DEATH_MARGIN);
-        float size = Math.Clamp(MathF.Max(gap.Y, gap.X / MathF.Max(cam.aspect, 0.1f)), gameCameraSize, gameCameraSize * DEATH_MAX_ZOOM);
+        // From the game's view, the viewer's eases away from where the camera is.
+        if (!wasOwn)
+        {
+            viewAt = Flat(cam.transform.position);
+            viewSize = cam.orthographicSize;
+        }
         float k = snapCamera ? 1f : 1f - MathF.Exp(-playedSeconds / CAMERA_EASE_SECONDS);
         snapCamera = false;
-        cameraAt += (focus - cameraAt) * k;
-        cameraSize += (size - cameraSize) * k;
-        cam.orthographicSize = cameraSize;
-        var p = follower.bound.Clamp(cameraAt, new Vector2(cameraSize * cam.aspect, cameraSize));
-        var z = follower.transform.position.Z;
-        follower.transform.position = new Vector3(p.X, p.Y, z);
+        viewAt += (focus - viewAt) * k;
+        viewSize += (size - viewSize) * k;
+        var bounds = run.scene.Get<CameraFollower>()?.bound;
+        if (bounds != null) viewAt = bounds.Clamp(viewAt, new Vector2(viewSize * cam.aspect, viewSize));
+        ownView = true;
     }
 
-    void StopDirecting(CameraFollower follower)
+    // The steering measures a drag in the camera's pixels, so the camera is part of the match:
+    // the viewer's view is lent to it for the drawing and the game's put back before the next
+    // match frame. The badges are placed for the lent view and back; the bots' off-screen
+    // markers, which point out of the game's view, are hidden while it is lent.
+    void Draw()
     {
-        if (!directing) return;
-        directing = false;
-        follower.enabled = true;
-        if (follower.cam != null) follower.cam.orthographicSize = gameCameraSize;
+        if (renderer == null) return;
+        var cam = run.session.camera;
+        if (!ownView || cam == null) { renderer.DrawFrame(run.scene); return; }
+        var t = cam.transform;
+        var keptAt = t.position;
+        float keptSize = cam.orthographicSize;
+        t.position = new Vector3(viewAt.X, viewAt.Y, keptAt.Z);
+        cam.orthographicSize = viewSize;
+        LendView(true);
+        renderer.DrawFrame(run.scene);
+        t.position = keptAt;
+        cam.orthographicSize = keptSize;
+        LendView(false);
+    }
+
+    void LendView(bool lent)
+    {
+        var rings = run.session.game.activeControllers;
+        for (int i = 0; i < rings.Count; i++)
+        {
+            var ring = rings[i];
+            ring.defineID?.LateUpdate();
+            if (ring.moveFollowItem is not { } marker) continue;
+            if (lent)
+            {
+                markerShown[2 * i] = marker.main != null && marker.main.enabled;
+                markerShown[2 * i + 1] = marker.direction != null && marker.direction.enabled;
+                if (marker.main != null) marker.main.enabled = false;
+                if (marker.direction != null) marker.direction.enabled = false;
+            }
+            else
+            {
+                if (marker.main != null) marker.main.enabled = markerShown[2 * i];
+                if (marker.direction != null) marker.direction.enabled = markerShown[2 * i + 1];
+            }
+        }
     }
 
     static KnifeController RingOf(GameController gc, int heroIndex)

@@ -45,6 +45,23 @@ public class ReplayViewerTests
     static RectTransform Control(ReplayViewer viewer, string name) =>
         viewer.run.scene.Find("Viewer " + name).GetComponent<RectTransform>();
 
+    // Sees each drawing as the window would: what the main camera shows at that moment.
+    sealed class DrawnView : IRenderBackend
+    {
+        public int frames;
+        public Bounds2D view;
+        public Action<Scene, Bounds2D> check;
+
+        public void DrawFrame(Scene scene)
+        {
+            frames++;
+            view = Camera2D.Main(scene).viewBounds;
+            check?.Invoke(scene, view);
+        }
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
     static Dictionary<string, byte[]> Snapshot(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(dir, f), File.ReadAllBytes);
 
@@ -57,7 +74,9 @@ public class ReplayViewerTests
         Assert.True(champion.replayBtn.gameObject.activeInHierarchy, "no WATCH REPLAY on the results");
         var playback = run.session.playback;
         var viewerInput = new ScriptedInput();
+        var drawn = new DrawnView();
         playback.controls = viewerInput;
+        playback.renderer = drawn;
         playback.notice = m => Assert.Fail(m);
         var before = Snapshot(run.dataDir);
         var coins = run.session.profile.PlayerCoin;
@@ -73,8 +92,7 @@ public class ReplayViewerTests
         // 1x: one match frame a window frame, drawn each time.
         Frames(run, 60);
         Assert.InRange(viewer.frame, 59, 61);
-        var drawn = (HeadlessRenderer)playback.renderer;
-        Assert.True(drawn.framesDrawn >= 60);
+        Assert.True(drawn.frames >= 60);
 
         // Space pauses and resumes; the clock stands still in between.
         viewerInput.PressKey(Key.Space);
@@ -112,7 +130,8 @@ public class ReplayViewerTests
         Assert.InRange(viewer.frame, at - ReplayViewer.JUMP_SECONDS * 60, at - ReplayViewer.JUMP_SECONDS * 60 + 4);
         Assert.Equal("0:" + (viewer.frame / 60).ToString("00") + " / " + TotalClock(viewer), Control(viewer, "Time").GetComponent<Text>().text);
 
-        // A click on a bot's row of the live ranking puts the camera on that bot.
+        // A click on a bot's row of the live ranking puts the view on that bot; the game's own
+        // camera, which the steering reads, stays on the player.
         viewerInput.Type("1");
         Frames(run, 1);
         var ranking = viewer.run.scene.Get<BladeOrbit.MatchUI.UIRanking>();
@@ -123,8 +142,9 @@ public class ReplayViewerTests
         Assert.Equal(botIndex, viewer.followed);
         Frames(run, 30);
         var bot = viewer.run.session.game.activeControllers.First(c => c.heroInfor == row.hero);
-        var follower = viewer.run.scene.Get<CameraFollower>();
-        Assert.Same(bot.transform, follower.target);
+        Assert.True(drawn.view.Contains(Flat(bot.transform.position)), "the followed bot is out of the drawn view");
+        Assert.True(Vector2.Distance(drawn.view.center, Flat(bot.transform.position)) < 2f, "the view is not on the followed bot");
+        Assert.Same(viewer.run.session.game.player.transform, viewer.run.scene.Get<CameraFollower>().target);
         Assert.Contains(row.hero.heroName, Control(viewer, "Following").GetComponent<Text>().text);
 
         // What the camera looks at changes nothing in the match: every hash still matches.
@@ -140,6 +160,54 @@ public class ReplayViewerTests
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
         foreach (var (name, bytes) in before) Assert.True(bytes.AsSpan().SequenceEqual(after[name]), $"{name} changed");
         Assert.Equal(coins, run.session.profile.PlayerCoin);
+        run.FinishMatch();
+        run.AssertNoErrors();
+    }
+
+    [Fact]
+    public void How_you_died_plays_the_last_four_seconds_before_the_fall_with_the_killer_and_both_heroes_in_view()
+    {
+        using var run = new GameRun(seed: 21);
+        PlayToResults(run, 24);
+        var summary = run.session.recorder.last.summary;
+        Assert.True(summary.deathFrame >= 0, "the player's hero never fell in this match");
+        var champion = run.session.ends.champion;
+        Assert.True(champion.deathBtn.gameObject.activeInHierarchy, "no HOW YOU DIED on the results");
+        var playback = run.session.playback;
+        var drawn = new DrawnView();
+        playback.renderer = drawn;
+
+        run.Tap(champion.deathBtn);
+        Frames(run, 2);
+        var viewer = playback.viewer;
+        Assert.Equal(ReplayClip.Death, viewer.clip);
+        Assert.Equal(summary.deathFrame - ReplayViewer.DEATH_LEAD_FRAMES, viewer.startFrame);
+        Assert.Equal(viewer.startFrame + 1, viewer.frame);
+        var card = viewer.run.scene.Find("Viewer How You Died");
+        var texts = new List<Text>();
+        card.GetComponentsInChildren(texts);
+        var lines = texts.Select(t => t.text).ToList();
+        Assert.Contains("Killed by " + summary.killerName, lines);
+        Assert.Contains(lines, l => l.StartsWith("with ", StringComparison.Ordinal));
+
+        // Until the fall, every drawing keeps the player's hero and the killer's in view.
+        var game = viewer.run.session.game;
+        var killer = game.heroInfors.First(h => h.heroName == summary.killerName && !h.isPlayer);
+        var outOfView = new List<string>();
+        drawn.check = (scene, view) =>
+        {
+            if (viewer.frame < viewer.startFrame + 20 || viewer.frame >= summary.deathFrame) return;
+            foreach (var ring in game.activeControllers.Where(c => c.heroInfor.isPlayer || c.heroInfor == killer))
+                if (!view.Contains(Flat(ring.transform.position))) outOfView.Add($"{ring.heroInfor.heroName} at frame {viewer.frame}");
+        };
+        while (viewer.frame < summary.deathFrame) Frames(run, 1);
+        Assert.Empty(outOfView);
+
+        // A little after the fall it closes by itself and the results are back.
+        for (int i = 0; i < 60 * 6 && playback.isOpen; i++) Frames(run, 1);
+        Assert.False(playback.isOpen, "the clip never ended");
+        Assert.True(champion.gameObject.activeInHierarchy);
+        Assert.Equal(-1, viewer.run.firstMismatch);
         run.FinishMatch();
         run.AssertNoErrors();
     }
