@@ -212,6 +212,45 @@ public class ReplayViewerTests
         run.AssertNoErrors();
     }
 
+    // The history's rows name any stored file: it plays from home and Escape goes back there; a
+    // damaged one is refused with a notice and home stays as it was.
+    [Fact]
+    public void Any_stored_replay_plays_from_home_and_a_damaged_one_is_refused_with_a_notice()
+    {
+        var dir = Directory.CreateTempSubdirectory("bo-viewer-home-").FullName;
+        try
+        {
+            Assert.Equal(0, App.Run(["--headless", "--autoplay", "--matches", "1", "--seed", "4", "--data-dir", dir], new StringWriter(), new StringWriter()));
+            var file = ReplayRecorder.Stored(Path.Combine(dir, ReplayRecorder.FOLDER)).Single();
+            using var run = new GameRun(seed: 5);
+            var playback = run.session.playback;
+            var viewerInput = new ScriptedInput();
+            var notices = new List<string>();
+            playback.controls = viewerInput;
+            playback.notice = notices.Add;
+            var hooks = BladeOrbit.Common.SessionHooks.Of(run.scene);
+
+            hooks.watchReplay(file);
+            Frames(run, 90);
+            Assert.True(playback.isOpen);
+            Assert.Equal(90, playback.viewer.frame);
+            viewerInput.PressKey(Key.Escape);
+            Frames(run, 1);
+            Assert.False(playback.isOpen);
+            Assert.True(UIHome.ins.gameObject.activeInHierarchy);
+
+            var damaged = Path.Combine(dir, "damaged.replay");
+            File.WriteAllBytes(damaged, File.ReadAllBytes(file)[..100]);
+            hooks.watchReplay(damaged);
+            Frames(run, 2);
+            Assert.False(playback.isOpen);
+            Assert.Contains(notices, n => n.Contains("damaged", StringComparison.Ordinal));
+            run.PressPlay();
+            run.AssertNoErrors();
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     static string TotalClock(ReplayViewer viewer)
     {
         int s = (viewer.replay.frameCount + 59) / 60;
