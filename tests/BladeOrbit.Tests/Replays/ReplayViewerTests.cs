@@ -226,7 +226,9 @@ public class ReplayViewerTests
             var playback = run.session.playback;
             var viewerInput = new ScriptedInput();
             var notices = new List<string>();
+            var drawn = new DrawnView();
             playback.controls = viewerInput;
+            playback.renderer = drawn;
             playback.notice = notices.Add;
             var hooks = BladeOrbit.Common.SessionHooks.Of(run.scene);
 
@@ -234,6 +236,17 @@ public class ReplayViewerTests
             Frames(run, 90);
             Assert.True(playback.isOpen);
             Assert.Equal(90, playback.viewer.frame);
+
+            // The viewer's own share of a window frame (its controls, its view lent to the
+            // camera, the overlay) allocates nothing: paused on a bot, 60 frames at a time.
+            playback.viewer.SeekTo(60 * 30);
+            viewerInput.PressKey(Key.Tab).PressKey(Key.Space);
+            Frames(run, 3);
+            Assert.True(playback.viewer.paused);
+            Assert.NotEqual(playback.viewer.playerIndex, playback.viewer.followed);
+            Assert.NotEqual(Flat(playback.viewer.run.session.camera.transform.position), drawn.view.center);
+            Assert.Equal(0, Allocations.Quietest(() => Frames(run, 60)));
+
             viewerInput.PressKey(Key.Escape);
             Frames(run, 1);
             Assert.False(playback.isOpen);
