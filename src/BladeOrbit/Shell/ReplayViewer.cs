@@ -26,6 +26,7 @@ public sealed class ReplayViewer : IDisposable
     public const float END_HOLD_SECONDS = 1.5f;
     // A slow window frame catches up at most this many match frames; the rest is let go.
     const int MAX_STEPS_PER_FRAME = 16;
+    const double STEP_TOLERANCE = 0.25;
     const float DEATH_MARGIN = 2.5f, DEATH_MAX_ZOOM = 3f, CAMERA_EASE_SECONDS = 0.2f;
 
     public readonly Replay replay;
@@ -137,23 +138,29 @@ public sealed class ReplayViewer : IDisposable
     void Play(float dt)
     {
         if (seekTo >= 0) SeekNow();
+        // Match frames are played as long as they were recorded; a frame comes when most of its
+        // time is owed, so a window frame a little shorter than it still plays one.
+        float played = 0f;
         int steps = 0;
         if (paused || atEnd) owed = 0;
         else
         {
             owed += (double)dt * speed;
-            steps = (int)(owed / App.FIXED_STEP + 1e-3);
-            owed = Math.Max(0, owed - steps * (double)App.FIXED_STEP);
-            if (steps > MAX_STEPS_PER_FRAME) { steps = MAX_STEPS_PER_FRAME; owed = 0; }
+            while (!atEnd && owed >= replay.StepAt(run.frame) * (1 - STEP_TOLERANCE))
+            {
+                float step = replay.StepAt(run.frame);
+                owed -= step;
+                played += step;
+                run.Step();
+                if (++steps == MAX_STEPS_PER_FRAME) { owed = 0; break; }
+            }
         }
-        int played = 0;
-        for (; played < steps && !atEnd; played++) run.Step();
         if (atEnd)
         {
             endHeld += dt;
             if (endHeld >= END_HOLD_SECONDS) closed = true;
         }
-        Aim(played * App.FIXED_STEP);
+        Aim(played);
         overlay.Show(run.frame, ClipFraction(), paused, speed);
     }
 

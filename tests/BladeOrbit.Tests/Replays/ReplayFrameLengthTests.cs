@@ -1,0 +1,36 @@
+using System.Numerics;
+using BladeOrbit.Content.Art;
+using BladeOrbit.Replays;
+using BladeOrbit.Shell;
+
+namespace BladeOrbit.Tests.Replays;
+
+public class ReplayFrameLengthTests
+{
+    // The window steps each frame by the time it took (uneven, now and then a stall up to its
+    // 0.1 s clamp); a match played so must replay frame for frame, as the viewer shows it.
+    [Fact]
+    public void A_match_played_at_uneven_window_frame_lengths_replays_with_every_hash_matching()
+    {
+        using var run = new GameRun(seed: 9);
+        run.StartPlaying();
+        var lengths = new Random(3);
+        for (int i = 0; i < 20; i++)
+        {
+            var from = new Vector2(540, 960);
+            run.input.Drag(from, from + new Vector2(MathF.Cos(i * 2.1f), MathF.Sin(i * 2.1f)) * 200f, 40);
+            run.input.Wait(18);
+            for (int f = 0; f < 60; f++)
+                run.scene.Step(f == 30 && i % 5 == 0 ? 0.1f : (float)(GameRun.STEP * (0.6 + 0.8 * lengths.NextDouble())));
+        }
+        UI.Ins.ShowOnEndGame();
+        run.Step(30);
+        run.AssertNoErrors();
+
+        var replay = Replay.Load(run.session.recorder.lastPath);
+        Assert.True(replay.steps.Count > 1000, $"only {replay.steps.Count} frame lengths stored");
+        Assert.Equal(0.1f, replay.steps.Max());
+        using var again = new ReplayRun(replay, ArtLibrary.Build(false));
+        Assert.Equal(-1, again.Verify());
+    }
+}
