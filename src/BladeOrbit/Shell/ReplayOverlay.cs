@@ -21,7 +21,7 @@ public readonly record struct KillerCard(string name, Sprite blade, string blade
 public sealed class ReplayOverlay
 {
     public const int SORTING_ORDER = 100;
-    public static readonly int[] SPEEDS = [1, 2, 4];
+    public static ReadOnlySpan<int> SPEEDS => [1, 2, 4];
 
     static readonly Color Strip = new(0.02f, 0.03f, 0.09f, 0.72f);
     static readonly Color KeyBack = new(0.2f, 0.26f, 0.4f, 0.95f);
@@ -33,15 +33,15 @@ public sealed class ReplayOverlay
     RectTransform timeline;
     Image timelineFill;
     Text time, pauseCaption, following;
-    readonly Image[] speedKeys = new Image[3];
+    readonly Image[] speedKeys = new Image[SPEEDS.Length];
     // "m:ss / m:ss" for every second of the match, made once so the clock never builds a string.
     string[] clockTexts;
     int shownSecond = -1, shownSpeed = -1;
     bool? shownPaused;
 
-    public static ReplayOverlay Build(Scene scene, int matchFrames, KillerCard? killer)
+    public static ReplayOverlay Build(Scene scene, double matchSeconds, KillerCard? killer)
     {
-        var o = new ReplayOverlay { clockTexts = ClockTexts(matchFrames) };
+        var o = new ReplayOverlay { clockTexts = ClockTexts(matchSeconds) };
         var canvas = UiBuild.Canvas(scene, "Replay Controls", SORTING_ORDER);
         var root = UiBuild.Stretch(canvas.transform, "Viewer");
         var t = root.transform;
@@ -98,9 +98,9 @@ public sealed class ReplayOverlay
         return key;
     }
 
-    static string[] ClockTexts(int matchFrames)
+    static string[] ClockTexts(double matchSeconds)
     {
-        int total = (matchFrames + 59) / 60;
+        int total = (int)Math.Ceiling(matchSeconds - 1e-4);
         string end = Clock(total);
         var texts = new string[total + 1];
         for (int s = 0; s <= total; s++) texts[s] = Clock(s) + " / " + end;
@@ -127,10 +127,10 @@ public sealed class ReplayOverlay
     public void SetFollowing(string heroName) => following.text = heroName == null ? "" : "FOLLOWING " + heroName;
 
     // Called every drawn frame; only what changed is written.
-    public void Show(int matchFrame, float clipFraction, bool paused, int speed)
+    public void Show(double matchSeconds, float clipFraction, bool paused, int speed)
     {
         timelineFill.fillAmount = clipFraction;
-        int second = Math.Clamp(matchFrame / 60, 0, clockTexts.Length - 1);
+        int second = Math.Clamp((int)(matchSeconds + 1e-4), 0, clockTexts.Length - 1);
         if (second != shownSecond) { shownSecond = second; time.text = clockTexts[second]; }
         if (shownPaused != paused) { shownPaused = paused; pauseCaption.text = paused ? "PLAY" : "PAUSE"; }
         if (speed != shownSpeed)

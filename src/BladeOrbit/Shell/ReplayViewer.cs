@@ -21,7 +21,8 @@ public enum ReplayClip { Whole, Death }
 // from `controls`, read through a scene of their own, so the recorded input never sees them.
 public sealed class ReplayViewer : IDisposable
 {
-    public const int DEATH_LEAD_FRAMES = 240, DEATH_TAIL_FRAMES = 90, JUMP_SECONDS = 5;
+    public const double DEATH_LEAD_SECONDS = 4, DEATH_TAIL_SECONDS = 1.5;
+    public const int JUMP_SECONDS = 5;
     // The last frame stays up this long before the viewer closes, so the end is seen.
     public const float END_HOLD_SECONDS = 1.5f;
     // A slow window frame catches up at most this many match frames; the rest is let go.
@@ -33,6 +34,8 @@ public sealed class ReplayViewer : IDisposable
     public readonly ReplayClip clip;
     // The match frames the clip runs over.
     public readonly int startFrame, endFrame;
+    // The match's time at the start of each frame (frames are as long as they were recorded).
+    readonly double[] secondsAt;
     public ReplayRun run { get; private set; }
     public ReplayOverlay overlay { get; private set; }
     public bool paused { get; private set; }
@@ -55,7 +58,8 @@ public sealed class ReplayViewer : IDisposable
     Vector2 viewAt, followedAt, victimAt, killerAt;
     float viewSize;
     bool ownView, snapCamera, followedSeen, victimSeen, killerSeen;
-    readonly bool[] markerShown = new bool[2 * 64];
+    // whether each ring's off-screen marker showed before the view was lent
+    readonly bool[] markerShown;
 
     public ReplayViewer(Replay replay, ReplayClip clip, ArtLibrary art, IRenderBackend renderer, IInputSource controls, bool effects = false)
     {
@@ -64,6 +68,9 @@ public sealed class ReplayViewer : IDisposable
         this.renderer = renderer;
         this.effects = effects;
         this.controls.inputSource = controls;
+        markerShown = new bool[2 * replay.lineUp.Count];
+        secondsAt = new double[replay.frameCount + 1];
+        for (int f = 0; f < replay.frameCount; f++) secondsAt[f + 1] = secondsAt[f] + replay.StepAt(f);
         playerIndex = replay.lineUp.FindIndex(h => h.isPlayer);
         var summary = replay.summary;
         killerIndex = string.IsNullOrEmpty(summary.killerName) ? -1 : replay.lineUp.FindIndex(h => !h.isPlayer && h.name == summary.killerName);
@@ -71,8 +78,9 @@ public sealed class ReplayViewer : IDisposable
         this.clip = clip == ReplayClip.Death && summary.deathFrame >= 0 && summary.deathFrame < replay.frameCount ? ReplayClip.Death : ReplayClip.Whole;
         if (this.clip == ReplayClip.Death)
         {
-            startFrame = Math.Max(0, summary.deathFrame - DEATH_LEAD_FRAMES);
-            endFrame = Math.Min(replay.frameCount, summary.deathFrame + DEATH_TAIL_FRAMES);
+            double fell = secondsAt[summary.deathFrame];
+            startFrame = FrameAt(fell - DEATH_LEAD_SECONDS);
+            endFrame = FrameAt(fell + DEATH_TAIL_SECONDS);
             followed = -1;
             killerCard = KillerOf(summary);
         }
@@ -94,7 +102,7 @@ public sealed class ReplayViewer : IDisposable
         // The viewer draws once per window frame, whatever number of match frames it played.
         r.scene.renderer = null;
         RenderWorld.Of(r.scene).effects.enabled = effects;
-        overlay = ReplayOverlay.Build(r.scene, replay.frameCount, killerCard);
+        overlay = ReplayOverlay.Build(r.scene, secondsAt[^1], killerCard);
         overlay.SetFollowing(followed >= 0 && followed != playerIndex ? replay.lineUp[followed].name : null);
         return r;
     }
@@ -117,6 +125,13 @@ public sealed class ReplayViewer : IDisposable
             b.Append(name[i]);
         }
         return b.ToString();
+    }
+
+    // The first frame that starts at or after a moment of the match (a hair early counts).
+    int FrameAt(double seconds)
+    {
+        int at = Array.BinarySearch(secondsAt, seconds - 1e-4);
+        return Math.Clamp(at >= 0 ? at : ~at, 0, replay.frameCount);
     }
 
     public int frame => run.frame;
@@ -161,10 +176,12 @@ public sealed class ReplayViewer : IDisposable
             if (endHeld >= END_HOLD_SECONDS) closed = true;
         }
         Aim(played);
-        overlay.Show(run.frame, ClipFraction(), paused, speed);
+        overlay.Show(secondsAt[run.frame], ClipFraction(), paused, speed);
     }
 
-    float ClipFraction() => endFrame <= startFrame ? 1f : Math.Clamp((run.frame - startFrame) / (float)(endFrame - startFrame), 0f, 1f);
+    double clipSeconds => secondsAt[endFrame] - secondsAt[startFrame];
+
+    float ClipFraction() => clipSeconds <= 0 ? 1f : (float)Math.Clamp((secondsAt[run.frame] - secondsAt[startFrame]) / clipSeconds, 0, 1);
 
     void ReadControls(InputState input)
     {
@@ -173,21 +190,20 @@ public sealed class ReplayViewer : IDisposable
         var typed = input.typedChars;
         for (int i = 0; i < typed.Length; i++)
         {
-            int at = Array.IndexOf(ReplayOverlay.SPEEDS, typed[i] - '0');
-            if (at >= 0) SetSpeed(ReplayOverlay.SPEEDS[at]);
+            if (ReplayOverlay.SPEEDS.Contains(typed[i] - '0')) SetSpeed(typed[i] - '0');
         }
         if (input.GetKeyDown(Key.Left)) Jump(-JUMP_SECONDS);
         if (input.GetKeyDown(Key.Right)) Jump(JUMP_SECONDS);
         if (input.GetKeyDown(Key.Tab)) FollowNext();
 
         // A control acts when a press that began on it ends on it, as a button does.
-        var at2 = input.pointerPosition;
-        if (input.GetMouseButtonDown(0)) pressed = overlay.HitTest(at2);
+        var pointer = input.pointerPosition;
+        if (input.GetMouseButtonDown(0)) pressed = overlay.HitTest(pointer);
         if (!input.GetMouseButtonUp(0)) return;
-        var released = overlay.HitTest(at2);
+        var released = overlay.HitTest(pointer);
         var was = pressed;
         pressed = ReplayControl.None;
-        if (released == ReplayControl.None) { ClickRanking(at2); return; }
+        if (released == ReplayControl.None) { ClickRanking(pointer); return; }
         if (released != was) return;
         switch (released)
         {
@@ -198,7 +214,7 @@ public sealed class ReplayViewer : IDisposable
             case ReplayControl.Speed1: SetSpeed(1); break;
             case ReplayControl.Speed2: SetSpeed(2); break;
             case ReplayControl.Speed4: SetSpeed(4); break;
-            case ReplayControl.Timeline: SeekTo(startFrame + (int)MathF.Round(overlay.TimelineFraction(at2) * (endFrame - startFrame))); break;
+            case ReplayControl.Timeline: SeekTo(FrameAt(secondsAt[startFrame] + overlay.TimelineFraction(pointer) * clipSeconds)); break;
         }
     }
 
@@ -208,11 +224,11 @@ public sealed class ReplayViewer : IDisposable
 
     public void SetSpeed(int value)
     {
-        if (Array.IndexOf(ReplayOverlay.SPEEDS, value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "the viewer plays at 1x, 2x or 4x");
+        if (!ReplayOverlay.SPEEDS.Contains(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the viewer plays at 1x, 2x or 4x");
         speed = value;
     }
 
-    void Jump(int seconds) => SeekTo((seekTo >= 0 ? seekTo : run.frame) + seconds * 60);
+    void Jump(int seconds) => SeekTo(FrameAt(secondsAt[seekTo >= 0 ? seekTo : run.frame] + seconds));
 
     // Taken up at the start of the next window frame, so several jumps in one frame cost one.
     public void SeekTo(int matchFrame) => seekTo = Math.Clamp(matchFrame, startFrame, Math.Max(startFrame, endFrame - 1));

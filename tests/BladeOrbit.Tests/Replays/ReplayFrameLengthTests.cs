@@ -7,21 +7,22 @@ namespace BladeOrbit.Tests.Replays;
 
 public class ReplayFrameLengthTests
 {
-    // The window steps each frame by the time it took (uneven, now and then a stall up to its
-    // 0.1 s clamp); a match played so must replay frame for frame, as the viewer shows it.
+    // The window steps each frame by the time it took (uneven, shorter on a fast monitor, now and
+    // then a stall up to its 0.1 s clamp); a match played so must replay frame for frame, and
+    // the viewer must show it at the pace it was played.
     [Fact]
     public void A_match_played_at_uneven_window_frame_lengths_replays_with_every_hash_matching()
     {
         using var run = new GameRun(seed: 9);
         run.StartPlaying();
         var lengths = new Random(3);
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 30; i++)
         {
             var from = new Vector2(540, 960);
             run.input.Drag(from, from + new Vector2(MathF.Cos(i * 2.1f), MathF.Sin(i * 2.1f)) * 200f, 40);
             run.input.Wait(18);
             for (int f = 0; f < 60; f++)
-                run.scene.Step(f == 30 && i % 5 == 0 ? 0.1f : (float)(GameRun.STEP * (0.6 + 0.8 * lengths.NextDouble())));
+                run.scene.Step(f == 30 && i % 5 == 0 ? 0.1f : (float)(GameRun.STEP * (0.3 + 0.6 * lengths.NextDouble())));
         }
         UI.Ins.ShowOnEndGame();
         run.Step(30);
@@ -32,5 +33,18 @@ public class ReplayFrameLengthTests
         Assert.Equal(0.1f, replay.steps.Max());
         using var again = new ReplayRun(replay, ArtLibrary.Build(false));
         Assert.Equal(-1, again.Verify());
+
+        // The viewer plays it at the pace it was played, and jumps by the match's own seconds.
+        var keys = new BladeOrbit.Platform.Input.ScriptedInput();
+        using var viewer = new ReplayViewer(replay, ReplayClip.Whole, ArtLibrary.Build(false), null, keys);
+        double MatchTime() => Enumerable.Range(0, viewer.frame).Sum(f => (double)replay.StepAt(f));
+        for (int i = 0; i < 600; i++) viewer.Frame(GameRun.STEP);
+        Assert.InRange(MatchTime(), 10.0 - 0.1, 10.0 + 0.1);
+        viewer.TogglePause();
+        double before = MatchTime();
+        keys.PressKey(BladeOrbit.Platform.Input.Key.Right);
+        viewer.Frame(GameRun.STEP);
+        Assert.InRange(MatchTime() - before, ReplayViewer.JUMP_SECONDS - 0.1, ReplayViewer.JUMP_SECONDS + 0.1);
+        Assert.Equal(-1, viewer.run.firstMismatch);
     }
 }

@@ -181,7 +181,7 @@ public class ReplayViewerTests
         Frames(run, 2);
         var viewer = playback.viewer;
         Assert.Equal(ReplayClip.Death, viewer.clip);
-        Assert.Equal(summary.deathFrame - ReplayViewer.DEATH_LEAD_FRAMES, viewer.startFrame);
+        Assert.Equal(summary.deathFrame - 4 * 60, viewer.startFrame);
         Assert.Equal(viewer.startFrame + 1, viewer.frame);
         var card = viewer.run.scene.Find("Viewer How You Died");
         var texts = new List<Text>();
