@@ -37,7 +37,8 @@ public sealed class ReplaySummary
 // it did.
 public sealed class Replay
 {
-    // Format 1 had no frame lengths: every frame of it was DEFAULT_STEP long.
+    // Format 1 had no frame lengths (every frame of it was DEFAULT_STEP long), no held keys, no
+    // stick and no focus losses.
     public const int FORMAT_VERSION = 2;
     const int FIRST_FORMAT_WITH_STEPS = 2;
     // Headless frames; the window's are as long as the frame took.
@@ -152,10 +153,12 @@ public sealed class Replay
             w.Write7BitEncodedInt(changeFrames[i] - last);
             last = changeFrames[i];
             int flags = (s.hasPosition ? 1 : 0) | (s.down ? 2 : 0) | (s.tap ? 4 : 0) | (s.cancel ? 8 : 0)
-                | (s.control ? 16 : 0) | (s.shift ? 32 : 0) | (s.keys != 0 || s.otherButtons != 0 ? 64 : 0);
+                | (s.control ? 16 : 0) | (s.shift ? 32 : 0) | (s.keys != 0 || s.otherButtons != 0 ? 64 : 0)
+                | (s.held != 0 || s.stick != Vector2.Zero || s.focusLost ? 128 : 0);
             w.Write((byte)flags);
             if (s.hasPosition) { w.Write(s.position.X); w.Write(s.position.Y); }
             if ((flags & 64) != 0) { w.Write7BitEncodedInt(s.keys); w.Write(s.otherButtons); }
+            if ((flags & 128) != 0) { w.Write7BitEncodedInt(s.held); w.Write(s.stick.X); w.Write(s.stick.Y); w.Write(s.focusLost); }
         }
         w.Write(steps.Count);
         last = 0;
@@ -239,6 +242,7 @@ public sealed class Replay
             };
             if (s.hasPosition) s.position = new Vector2(r.ReadSingle(), r.ReadSingle());
             if ((flags & 64) != 0) { s.keys = r.Read7BitEncodedInt(); s.otherButtons = r.ReadByte(); }
+            if ((flags & 128) != 0) { s.held = r.Read7BitEncodedInt(); s.stick = new Vector2(r.ReadSingle(), r.ReadSingle()); s.focusLost = r.ReadBoolean(); }
             if (frame < 0 || frame > frameCount || (changeFrames.Count > 0 && frame <= changeFrames[^1]))
                 throw new InvalidDataException("the input is out of order");
             changeFrames.Add(frame);

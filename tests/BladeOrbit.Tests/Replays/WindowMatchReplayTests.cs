@@ -5,7 +5,9 @@ using BladeOrbit.Shell;
 
 namespace BladeOrbit.Tests.Replays;
 
-public class ReplayFrameLengthTests
+// What the window feeds a match beyond the pointer must be in its replay too, or WATCH REPLAY
+// shows another match than the one played.
+public class WindowMatchReplayTests
 {
     // The window steps each frame by the time it took (uneven, shorter on a fast monitor, now and
     // then a stall up to its 0.1 s clamp); a match played so must replay frame for frame, and
@@ -46,5 +48,31 @@ public class ReplayFrameLengthTests
         viewer.Frame(GameRun.STEP);
         Assert.InRange(MatchTime() - before, ReplayViewer.JUMP_SECONDS - 0.1, ReplayViewer.JUMP_SECONDS + 0.1);
         Assert.Equal(-1, viewer.run.firstMismatch);
+    }
+
+    // Steering by held keys and by the stick, and a pause on losing the window's focus.
+    [Fact]
+    public void A_match_steered_by_keys_and_stick_and_paused_by_a_focus_loss_replays_with_every_hash_matching()
+    {
+        using var run = new GameRun(seed: 10);
+        run.StartPlaying();
+        run.Step(60);
+        run.input.Focus(false).Wait(20).Focus(true);
+        run.Step(30);
+        Assert.True(run.session.pause.isOpen, "losing the focus did not pause the match");
+        run.Tap(run.session.pause.resumeBtn);
+        run.input.HoldKeys(BladeOrbit.Platform.Input.Key.Right, BladeOrbit.Platform.Input.Key.W).Wait(150).HoldKeys();
+        run.input.Stick(new Vector2(-0.7f, -0.5f)).Wait(150).Stick(Vector2.Zero);
+        run.Step(400);
+        UI.Ins.ShowOnEndGame();
+        run.Step(30);
+        run.AssertNoErrors();
+
+        var replay = Replay.Load(run.session.recorder.lastPath);
+        Assert.Contains(replay.changes, c => c.held != 0);
+        Assert.Contains(replay.changes, c => c.stick != Vector2.Zero);
+        Assert.Contains(replay.changes, c => c.focusLost);
+        using var again = new ReplayRun(replay, ArtLibrary.Build(false));
+        Assert.Equal(-1, again.Verify());
     }
 }
