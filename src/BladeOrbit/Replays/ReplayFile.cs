@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
 using BladeOrbit.Platform.Timing;
 
 namespace BladeOrbit.Replays;
@@ -38,7 +39,7 @@ public sealed class ReplaySummary
 public sealed class Replay
 {
     // Format 1 had no frame lengths (every frame of it was DEFAULT_STEP long), no held keys, no
-    // stick and no focus losses.
+    // stick, no focus losses and no pointer mode (it was Drag).
     public const int FORMAT_VERSION = 2;
     const int FIRST_FORMAT_WITH_STEPS = 2;
     // Headless frames; the window's are as long as the frame took.
@@ -56,6 +57,8 @@ public sealed class Replay
     public int playerRank, playerPoint;
     public KnifeType playerKnife;
     public MaskType playerMask;
+    // how the pointer steers (a desktop setting the match reads)
+    public PointerMode pointerMode;
     public List<ReplayHero> lineUp = new();
     public int frameCount;
     // frames whose samples differ from the frame before, and those samples
@@ -137,6 +140,7 @@ public sealed class Replay
         w.Write(clock.time); w.Write(clock.unscaled); w.Write(clock.frames); w.Write(clock.timeScale);
         w.Write(screenWidth); w.Write(screenHeight);
         w.Write(playerRank); w.Write(playerPoint); w.Write((int)playerKnife); w.Write((int)playerMask);
+        w.Write((int)pointerMode);
         w.Write(lineUp.Count);
         foreach (var h in lineUp)
         {
@@ -216,6 +220,7 @@ public sealed class Replay
         screenWidth = Positive(r.ReadInt32(), 8192); screenHeight = Positive(r.ReadInt32(), 8192);
         playerRank = r.ReadInt32(); playerPoint = r.ReadInt32();
         playerKnife = Known<KnifeType>(r.ReadInt32()); playerMask = Known<MaskType>(r.ReadInt32());
+        if (format >= FIRST_FORMAT_WITH_STEPS) pointerMode = Known<PointerMode>(r.ReadInt32());
         int heroes = Positive(r.ReadInt32(), 64);
         for (int i = 0; i < heroes; i++)
         {

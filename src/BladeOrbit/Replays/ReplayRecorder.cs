@@ -61,6 +61,7 @@ public sealed class ReplayRecorder : Component
             playerPoint = me.playerPoint,
             playerKnife = me.playerEquipKnife,
             playerMask = me.playerEquipMask,
+            pointerMode = scene.Get<DesktopSettings>()?.pointerMode ?? PointerMode.Drag,
         };
         r.changeFrames.Capacity = r.changes.Capacity = 4096;
         r.stepFrames.Capacity = r.steps.Capacity = 8192;

@@ -42,6 +42,7 @@ public sealed class ReplayRun : IDisposable
         p.playerEquipKnife = replay.playerKnife;
         p.playerEquipMask = replay.playerMask;
         session.profile.PlayerInformation = p;
+        session.desktop.pointerMode = replay.pointerMode;
         session.home.popups.ShowDefault();
         session.home.popups.RestoreLayer();
 

@@ -50,11 +50,13 @@ public class WindowMatchReplayTests
         Assert.Equal(-1, viewer.run.firstMismatch);
     }
 
-    // Steering by held keys and by the stick, and a pause on losing the window's focus.
+    // Steering by held keys, by the stick and by the pointer in Follow mode (a desktop setting),
+    // and a pause on losing the window's focus.
     [Fact]
-    public void A_match_steered_by_keys_and_stick_and_paused_by_a_focus_loss_replays_with_every_hash_matching()
+    public void A_match_steered_by_keys_stick_and_following_pointer_and_paused_by_a_focus_loss_replays_with_every_hash_matching()
     {
         using var run = new GameRun(seed: 10);
+        run.session.desktop.pointerMode = BladeOrbit.Platform.Storage.PointerMode.Follow;
         run.StartPlaying();
         run.Step(60);
         run.input.Focus(false).Wait(20).Focus(true);
@@ -63,7 +65,8 @@ public class WindowMatchReplayTests
         run.Tap(run.session.pause.resumeBtn);
         run.input.HoldKeys(BladeOrbit.Platform.Input.Key.Right, BladeOrbit.Platform.Input.Key.W).Wait(150).HoldKeys();
         run.input.Stick(new Vector2(-0.7f, -0.5f)).Wait(150).Stick(Vector2.Zero);
-        run.Step(400);
+        run.input.Drag(new Vector2(540, 960), new Vector2(900, 700), 120);
+        run.Step(520);
         UI.Ins.ShowOnEndGame();
         run.Step(30);
         run.AssertNoErrors();
@@ -72,6 +75,7 @@ public class WindowMatchReplayTests
         Assert.Contains(replay.changes, c => c.held != 0);
         Assert.Contains(replay.changes, c => c.stick != Vector2.Zero);
         Assert.Contains(replay.changes, c => c.focusLost);
+        Assert.Equal(BladeOrbit.Platform.Storage.PointerMode.Follow, replay.pointerMode);
         using var again = new ReplayRun(replay, ArtLibrary.Build(false));
         Assert.Equal(-1, again.Verify());
     }
