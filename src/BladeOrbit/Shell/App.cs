@@ -427,7 +427,7 @@ public sealed class App
             playback.Close();
             desktop.window = window.placement;
             desktop.Save();
-            status = Status();
+            status = playback.errorCount == 0 ? Status() : 1;
             if (window.screenshotError != null)
             {
                 stderr.WriteLine($"BladeOrbit: {window.screenshotError}");

@@ -84,7 +84,7 @@ public sealed class ReplayOverlay
         if (k.blade != null) UiBuild.Picture(ct, "Blade", UiBuild.Centre, new Vector2(-380, -35), new Vector2(96, 96), k.blade).preserveAspect = true;
         var by = UiBuild.Label(ct, "Killer", UiBuild.Centre, new Vector2(60, -10), new Vector2(760, 60), 44, TextAnchor.MiddleLeft);
         by.richText = false;
-        by.text = known ? "Killed by " + k.name : "Your ring was broken";
+        by.text = known ? "Killed by " + k.name : "Your hero fell";
         if (k.bladeName != null)
             UiBuild.Label(ct, "Blade Name", UiBuild.Centre, new Vector2(60, -62), new Vector2(760, 44), 32, TextAnchor.MiddleLeft, Muted).text = "with " + k.bladeName;
     }

@@ -27,6 +27,9 @@ public sealed class ReplayPlayback
 
     public ReplayViewer viewer { get; private set; }
     public bool isOpen => viewer != null;
+    // Errors caught in the frames of every replay played, as the game's own count toward the exit status.
+    public int errorCount => closedErrors + (viewer?.errorCount ?? 0);
+    int closedErrors;
 
     // game: the scene to hand the frames back to (none for a run that only plays a file).
     public ReplayPlayback(ArtLibrary art, Scene game = null)
@@ -68,7 +71,7 @@ public sealed class ReplayPlayback
 
     public void Open(Replay replay, ReplayClip clip)
     {
-        viewer?.Dispose();
+        Close();
         viewer = new ReplayViewer(replay, clip, art, renderer, controls, effects);
     }
 
@@ -90,6 +93,7 @@ public sealed class ReplayPlayback
     public void Close()
     {
         if (viewer == null) return;
+        closedErrors += viewer.errorCount;
         viewer.Dispose();
         viewer = null;
         game?.MakeCurrent();

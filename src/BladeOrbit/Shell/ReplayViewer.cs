@@ -135,6 +135,9 @@ public sealed class ReplayViewer : IDisposable
     }
 
     public int frame => run.frame;
+    // Errors caught in the replay's frames, over every run a jump back started.
+    public int errorCount => earlierErrors + run.scene.errorCount;
+    int earlierErrors;
     public bool atEnd => run.frame >= endFrame;
 
     // One window frame: the viewer's controls, then as many match frames as the speed owes the
@@ -241,6 +244,7 @@ public sealed class ReplayViewer : IDisposable
         seekTo = -1;
         if (target < run.frame)
         {
+            earlierErrors += run.scene.errorCount;
             run.Dispose();
             run = NewRun();
             followedSeen = victimSeen = killerSeen = false;

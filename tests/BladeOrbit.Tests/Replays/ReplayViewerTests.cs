@@ -150,7 +150,7 @@ public class ReplayViewerTests
         // What the camera looks at changes nothing in the match: every hash still matches.
         Frames(run, 200);
         Assert.Equal(-1, viewer.run.firstMismatch);
-        Assert.Equal(0, viewer.run.scene.errorCount);
+        Assert.Equal(0, viewer.errorCount);
 
         // BACK: the results again, where they were, and the player's files as they were.
         TapViewer(run, viewerInput, Control(viewer, "BACK"));
