@@ -68,7 +68,7 @@ public sealed class ReplayOverlay
         for (int i = 0; i < SPEEDS.Length; i++)
             o.speedKeys[i] = o.Key(t, SPEEDS[i] + "x", ReplayControl.Speed1 + i, 235 + 120 * i, 110, row, out _);
         UiBuild.Label(t, "Viewer Keys", UiBuild.Bottom, new Vector2(0, bottom + 22), new Vector2(1040, 40), 26, TextAnchor.MiddleCenter, Muted).text =
-            "SPACE pause   1 2 4 speed   LEFT RIGHT 5 s   click a name to follow   ESC back";
+            "SPACE pause   1 2 4 speed   LEFT RIGHT 5 s   TAB or a name: follow   ESC back";
 
         if (killer is { } k) BuildKillerCard(t, k, bottom + 420);
         canvas.SetActive(true);
