@@ -264,6 +264,29 @@ public class ReplayViewerTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // WATCH REPLAY only for a file that is there; HOW YOU DIED never for a hero that did not fall
+    // (three seconds in, the player's has not).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_results_offer_only_the_replays_there_are(bool stored)
+    {
+        using var run = new GameRun(seed: 22);
+        if (!stored)
+        {
+            // A replays folder that cannot be made: a file stands where it would go.
+            var blocked = Path.Combine(run.dataDir, "not-a-folder");
+            Directory.CreateDirectory(run.dataDir);
+            File.WriteAllText(blocked, "");
+            run.session.recorder.folder = Path.Combine(blocked, ReplayRecorder.FOLDER);
+        }
+        PlayToResults(run, 3);
+        var champion = run.session.ends.champion;
+        Assert.Equal(stored, run.session.recorder.lastPath != null);
+        Assert.Equal(stored, champion.replayBtn.gameObject.activeInHierarchy);
+        Assert.False(champion.deathBtn.gameObject.activeInHierarchy);
+    }
+
     static string TotalClock(ReplayViewer viewer)
     {
         int s = (viewer.replay.frameCount + 59) / 60;
