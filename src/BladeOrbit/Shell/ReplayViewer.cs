@@ -1,14 +1,11 @@
 using System.Numerics;
 using BladeOrbit.Content;
 using BladeOrbit.Content.Art;
-using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Render;
 using BladeOrbit.Replays;
-using BladeOrbit.Ring;
-using BladeOrbit.World;
 
 namespace BladeOrbit.Shell;
 
@@ -28,7 +25,6 @@ public sealed class ReplayViewer : IDisposable
     // A slow window frame catches up at most this many match frames; the rest is let go.
     const int MAX_STEPS_PER_FRAME = 16;
     const double STEP_TOLERANCE = 0.25;
-    const float DEATH_MARGIN = 2.5f, DEATH_MAX_ZOOM = 3f, CAMERA_EASE_SECONDS = 0.2f;
 
     public readonly Replay replay;
     public readonly ReplayClip clip;
@@ -54,12 +50,7 @@ public sealed class ReplayViewer : IDisposable
     float endHeld;
     int seekTo = -1;
     ReplayControl pressed;
-    // The viewer's own view, and where the heroes it frames were last seen alive.
-    Vector2 viewAt, followedAt, victimAt, killerAt;
-    float viewSize;
-    bool ownView, snapCamera, followedSeen, victimSeen, killerSeen;
-    // whether each ring's off-screen marker showed before the view was lent
-    readonly bool[] markerShown;
+    readonly ReplayView view;
 
     public ReplayViewer(Replay replay, ReplayClip clip, ArtLibrary art, IRenderBackend renderer, IInputSource controls, bool effects = false)
     {
@@ -68,7 +59,6 @@ public sealed class ReplayViewer : IDisposable
         this.renderer = renderer;
         this.effects = effects;
         this.controls.inputSource = controls;
-        markerShown = new bool[2 * replay.lineUp.Count];
         secondsAt = new double[replay.frameCount + 1];
         for (int f = 0; f < replay.frameCount; f++) secondsAt[f + 1] = secondsAt[f] + replay.StepAt(f);
         playerIndex = replay.lineUp.FindIndex(h => h.isPlayer);
@@ -90,10 +80,11 @@ public sealed class ReplayViewer : IDisposable
             endFrame = replay.frameCount;
             followed = playerIndex;
         }
+        view = new ReplayView(replay.lineUp.Count, playerIndex, killerIndex);
+        view.Follow(followed);
         run = NewRun();
         run.RunTo(startFrame);
-        snapCamera = true;
-        Aim(0f);
+        view.Aim(run, 0f);
     }
 
     ReplayRun NewRun()
@@ -150,7 +141,7 @@ public sealed class ReplayViewer : IDisposable
         ReadControls(controls.input);
         if (!closed) Play(dt);
         run.scene.MakeCurrent();
-        Draw();
+        if (renderer != null) view.Draw(run, renderer);
     }
 
     void Play(float dt)
@@ -178,7 +169,7 @@ public sealed class ReplayViewer : IDisposable
             endHeld += dt;
             if (endHeld >= END_HOLD_SECONDS) closed = true;
         }
-        Aim(played);
+        view.Aim(run, played);
         overlay.Show(secondsAt[run.frame], ClipFraction(), paused, speed);
     }
 
@@ -247,12 +238,12 @@ public sealed class ReplayViewer : IDisposable
             earlierErrors += run.scene.errorCount;
             run.Dispose();
             run = NewRun();
-            followedSeen = victimSeen = killerSeen = false;
+            view.Forget();
         }
         run.RunTo(target);
         owed = 0;
         endHeld = 0;
-        snapCamera = true;
+        view.Snap();
     }
 
     // A click on a row of the live ranking puts the camera on that row's hero.
@@ -274,113 +265,12 @@ public sealed class ReplayViewer : IDisposable
     {
         if ((uint)heroIndex >= (uint)replay.lineUp.Count) throw new ArgumentOutOfRangeException(nameof(heroIndex), heroIndex, "no such hero in the line-up");
         followed = heroIndex;
-        followedSeen = false;
+        view.Follow(heroIndex);
         overlay.SetFollowing(heroIndex != playerIndex ? replay.lineUp[heroIndex].name : null);
     }
 
     // Tab: the next hero of the line-up, so any hero can be followed, shown in the ranking or not.
     void FollowNext() => Follow(followed < 0 ? playerIndex : (followed + 1) % replay.lineUp.Count);
-
-    // Where the viewer looks after this frame's match frames: the game's own camera while it
-    // follows the player, else a view of its own on the chosen hero, or for a death, framed and
-    // zoomed out so that both heroes stay in it. Its own view is lent to the camera for the
-    // drawing only (see Draw).
-    void Aim(float playedSeconds)
-    {
-        var gc = run.session.game;
-        var cam = run.session.camera;
-        bool wasOwn = ownView;
-        ownView = false;
-        if (followed == playerIndex || cam == null || gc.heroInfors.Count != replay.lineUp.Count) return;
-        float size = cam.orthographicSize;
-        Vector2 focus;
-        if (followed >= 0)
-        {
-            if (RingOf(gc, followed) is { } ring) { followedAt = Flat(ring.transform.position); followedSeen = true; }
-            if (!followedSeen) return;
-            focus = followedAt;
-        }
-        else
-        {
-            // Where each was last seen alive, so the place of the fall stays in the picture.
-            if (RingOf(gc, playerIndex) is { } victim) { victimAt = Flat(victim.transform.position); victimSeen = true; }
-            if (killerIndex >= 0 && RingOf(gc, killerIndex) is { } killer) { killerAt = Flat(killer.transform.position); killerSeen = true; }
-            if (!victimSeen && !killerSeen) return;
-            if (!killerSeen) killerAt = victimAt;
-            if (!victimSeen) victimAt = killerAt;
-            focus = (victimAt + killerAt) * 0.5f;
-            var gap = Vector2.Abs(victimAt - killerAt) * 0.5f + new Vector2(DEATH_MARGIN);
-            size = Math.Clamp(MathF.Max(gap.Y, gap.X / MathF.Max(cam.aspect, 0.1f)), size, size * DEATH_MAX_ZOOM);
-        }
-        // From the game's view, the viewer's eases away from where the camera is.
-        if (!wasOwn)
-        {
-            viewAt = Flat(cam.transform.position);
-            viewSize = cam.orthographicSize;
-        }
-        float k = snapCamera ? 1f : 1f - MathF.Exp(-playedSeconds / CAMERA_EASE_SECONDS);
-        snapCamera = false;
-        viewAt += (focus - viewAt) * k;
-        viewSize += (size - viewSize) * k;
-        var bounds = run.scene.Get<CameraFollower>()?.bound;
-        if (bounds != null) viewAt = bounds.Clamp(viewAt, new Vector2(viewSize * cam.aspect, viewSize));
-        ownView = true;
-    }
-
-    // The steering measures a drag in the camera's pixels, so the camera is part of the match:
-    // the viewer's view is lent to it for the drawing and the game's put back before the next
-    // match frame. The badges are placed for the lent view and back; the bots' off-screen
-    // markers, which point out of the game's view, are hidden while it is lent.
-    void Draw()
-    {
-        if (renderer == null) return;
-        var cam = run.session.camera;
-        if (!ownView || cam == null) { renderer.DrawFrame(run.scene); return; }
-        var t = cam.transform;
-        var keptAt = t.position;
-        float keptSize = cam.orthographicSize;
-        t.position = new Vector3(viewAt.X, viewAt.Y, keptAt.Z);
-        cam.orthographicSize = viewSize;
-        LendView(true);
-        renderer.DrawFrame(run.scene);
-        t.position = keptAt;
-        cam.orthographicSize = keptSize;
-        LendView(false);
-    }
-
-    void LendView(bool lent)
-    {
-        var rings = run.session.game.activeControllers;
-        for (int i = 0; i < rings.Count; i++)
-        {
-            var ring = rings[i];
-            ring.defineID?.LateUpdate();
-            if (ring.moveFollowItem is not { } marker) continue;
-            if (lent)
-            {
-                markerShown[2 * i] = marker.main != null && marker.main.enabled;
-                markerShown[2 * i + 1] = marker.direction != null && marker.direction.enabled;
-                if (marker.main != null) marker.main.enabled = false;
-                if (marker.direction != null) marker.direction.enabled = false;
-            }
-            else
-            {
-                if (marker.main != null) marker.main.enabled = markerShown[2 * i];
-                if (marker.direction != null) marker.direction.enabled = markerShown[2 * i + 1];
-            }
-        }
-    }
-
-    static KnifeController RingOf(GameController gc, int heroIndex)
-    {
-        var hero = gc.heroInfors[heroIndex];
-        var rings = gc.activeControllers;
-        for (int i = 0; i < rings.Count; i++)
-            if (rings[i].heroInfor == hero && rings[i].gameObject.activeInHierarchy) return rings[i];
-        return null;
-    }
-
-    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     public void Dispose() => run.Dispose();
 }
