@@ -31,6 +31,8 @@ public sealed class ReplayOverlay
 
     readonly List<(RectTransform rect, ReplayControl control)> targets = new();
     RectTransform timeline;
+    // the topmost of what covers the bottom of the screen: the controls, or the killer card
+    RectTransform cover;
     Image timelineFill;
     Text time, pauseCaption, following;
     readonly Image[] speedKeys = new Image[SPEEDS.Length];
@@ -47,7 +49,7 @@ public sealed class ReplayOverlay
         var t = root.transform;
         float bottom = AdsService.BANNER_HEIGHT + 20f;
 
-        UiBuild.Picture(t, "Viewer Strip", UiBuild.Bottom, new Vector2(0, bottom + 145), new Vector2(1080, 290), null, Strip);
+        o.cover = UiBuild.Picture(t, "Viewer Strip", UiBuild.Bottom, new Vector2(0, bottom + 145), new Vector2(1080, 290), null, Strip).rectTransform;
         o.following = UiBuild.Label(t, "Viewer Following", UiBuild.Bottom, new Vector2(-230, bottom + 250), new Vector2(560, 50), 32, TextAnchor.MiddleLeft, Muted);
         o.following.richText = false;
         o.time = UiBuild.Label(t, "Viewer Time", UiBuild.Bottom, new Vector2(330, bottom + 250), new Vector2(360, 56), 40, TextAnchor.MiddleRight);
@@ -70,12 +72,12 @@ public sealed class ReplayOverlay
         UiBuild.Label(t, "Viewer Keys", UiBuild.Bottom, new Vector2(0, bottom + 22), new Vector2(1040, 40), 26, TextAnchor.MiddleCenter, Muted).text =
             "SPACE pause   1 2 4 speed   LEFT RIGHT 5 s   TAB or a name: follow   ESC back";
 
-        if (killer is { } k) BuildKillerCard(t, k, bottom + 420);
+        if (killer is { } k) o.cover = BuildKillerCard(t, k, bottom + 420);
         canvas.SetActive(true);
         return o;
     }
 
-    static void BuildKillerCard(Transform parent, KillerCard k, float y)
+    static RectTransform BuildKillerCard(Transform parent, KillerCard k, float y)
     {
         var card = UiBuild.Picture(parent, "Viewer How You Died", UiBuild.Bottom, new Vector2(0, y), new Vector2(1000, 210), null, Strip);
         var ct = card.transform;
@@ -87,7 +89,11 @@ public sealed class ReplayOverlay
         by.text = known ? "Killed by " + k.name : "Your hero fell";
         if (k.bladeName != null)
             UiBuild.Label(ct, "Blade Name", UiBuild.Centre, new Vector2(60, -62), new Vector2(760, 44), 32, TextAnchor.MiddleLeft, Muted).text = "with " + k.bladeName;
+        return card.rectTransform;
     }
+
+    // Canvas pixels from the bottom that the overlay covers.
+    public float coveredHeight => cover.rect.yMax;
 
     Image Key(Transform parent, string caption, ReplayControl control, float x, float width, float y, out Text label)
     {

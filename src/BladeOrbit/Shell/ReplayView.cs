@@ -25,6 +25,8 @@ public sealed class ReplayView
     int followed;
     Vector2 viewAt, followedAt, victimAt, killerAt;
     float viewSize;
+    // The part of the screen height, from the bottom, that no screen covers (fractions).
+    float clearBottom, clearTop = 1f;
     bool own, snap = true, followedSeen, victimSeen, killerSeen;
 
     public ReplayView(int heroes, int playerIndex, int killerIndex)
@@ -33,6 +35,13 @@ public sealed class ReplayView
         this.playerIndex = playerIndex;
         this.killerIndex = killerIndex;
         markerShown = new bool[2 * heroes];
+    }
+
+    // A death is framed in what the HUD and the viewer's controls leave uncovered.
+    public void ClearBand(float bottom, float top)
+    {
+        clearBottom = Math.Clamp(bottom, 0f, 0.9f);
+        clearTop = Math.Clamp(top, clearBottom + 0.1f, 1f);
     }
 
     public void Follow(int heroIndex)
@@ -75,9 +84,11 @@ public sealed class ReplayView
             if (!victimSeen && !killerSeen) return;
             if (!killerSeen) killerAt = victimAt;
             if (!victimSeen) victimAt = killerAt;
-            focus = (victimAt + killerAt) * 0.5f;
             var gap = Vector2.Abs(victimAt - killerAt) * 0.5f + new Vector2(DEATH_MARGIN);
-            size = Math.Clamp(MathF.Max(gap.Y, gap.X / MathF.Max(cam.aspect, 0.1f)), size, size * DEATH_MAX_ZOOM);
+            float band = clearTop - clearBottom;
+            size = Math.Clamp(MathF.Max(gap.Y / band, gap.X / MathF.Max(cam.aspect, 0.1f)), size, size * DEATH_MAX_ZOOM);
+            // The middle of the two goes to the middle of the uncovered band.
+            focus = (victimAt + killerAt) * 0.5f - new Vector2(0f, (clearBottom + clearTop - 1f) * size);
         }
         // From the game's view, the viewer's eases away from where the camera is.
         if (!wasOwn)

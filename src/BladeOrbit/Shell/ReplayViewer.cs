@@ -94,6 +94,9 @@ public sealed class ReplayViewer : IDisposable
         r.scene.renderer = null;
         RenderWorld.Of(r.scene).effects.enabled = effects;
         overlay = ReplayOverlay.Build(r.scene, secondsAt[^1], killerCard);
+        float height = RenderWorld.Of(r.scene).screenHeight;
+        var ranking = r.scene.Get<UIRanking>()?.GetComponent<Platform.Ui.RectTransform>();
+        view.ClearBand(overlay.coveredHeight / height, ranking != null ? ranking.rect.y / height : 1f);
         overlay.SetFollowing(followed >= 0 && followed != playerIndex ? replay.lineUp[followed].name : null);
         return r;
     }

@@ -190,15 +190,23 @@ public class ReplayViewerTests
         Assert.Contains("Killed by " + summary.killerName, lines);
         Assert.Contains(lines, l => l.StartsWith("with ", StringComparison.Ordinal));
 
-        // Until the fall, every drawing keeps the player's hero and the killer's in view.
+        // Until the fall, every drawing shows the player's hero and the killer's on the part of
+        // the screen that the HUD's ranking and the viewer's controls and card leave uncovered.
         var game = viewer.run.session.game;
         var killer = game.heroInfors.First(h => h.heroName == summary.killerName && !h.isPlayer);
+        var covered = card.GetComponent<RectTransform>().rect.yMax;
+        var rankingBottom = viewer.run.scene.Get<BladeOrbit.MatchUI.UIRanking>().GetComponent<RectTransform>().rect.y;
         var outOfView = new List<string>();
         drawn.check = (scene, view) =>
         {
             if (viewer.frame < viewer.startFrame + 20 || viewer.frame >= summary.deathFrame) return;
+            var cam = Camera2D.Main(scene);
             foreach (var ring in game.activeControllers.Where(c => c.heroInfor.isPlayer || c.heroInfor == killer))
-                if (!view.Contains(Flat(ring.transform.position))) outOfView.Add($"{ring.heroInfor.heroName} at frame {viewer.frame}");
+            {
+                var at = cam.WorldToScreenPoint(Flat(ring.transform.position));
+                if (at.X < 0 || at.X > cam.pixelWidth || at.Y < covered || at.Y > rankingBottom)
+                    outOfView.Add($"{ring.heroInfor.heroName} at {at} on frame {viewer.frame}");
+            }
         };
         while (viewer.frame < summary.deathFrame) Frames(run, 1);
         Assert.Empty(outOfView);
