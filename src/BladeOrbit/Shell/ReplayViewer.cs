@@ -184,6 +184,8 @@ public sealed class ReplayViewer : IDisposable
     {
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace)) { Close(); return; }
         if (input.GetKeyDown(Key.Space)) TogglePause();
+        // As the game pauses when the window loses the keyboard, so does the replay.
+        if (input.focusLost) paused = true;
         var typed = input.typedChars;
         for (int i = 0; i < typed.Length; i++)
         {

@@ -103,6 +103,12 @@ public class ReplayViewerTests
         Assert.Equal(pausedAt, viewer.frame);
         TapViewer(run, viewerInput, Control(viewer, "PAUSE"));
         Assert.False(viewer.paused);
+        viewerInput.Focus(false).Wait(5).Focus(true);
+        Frames(run, 7);
+        Assert.True(viewer.paused, "leaving the window did not pause the replay");
+        viewerInput.PressKey(Key.Space);
+        Frames(run, 1);
+        Assert.False(viewer.paused);
 
         // 2x by its button, 4x by its key: two and four match frames a window frame.
         TapViewer(run, viewerInput, Control(viewer, "2x"));
