@@ -171,15 +171,25 @@ public sealed class InputState
         rawHasPos = s.hasPosition;
         if (s.hasPosition) rawPos = s.position;
         for (int i = 1; i < MOUSE_BUTTONS; i++) rawOtherButtons[i] = (s.otherButtons & (1 << i)) != 0;
-        for (int k = 0; k < KEY_COUNT; k++) keyPressed[k] = (s.keys & (1 << k)) != 0;
+        for (int k = 0; k < KEY_COUNT; k++)
+        {
+            keyPressed[k] = (s.keys & (1 << k)) != 0;
+            keyHeld[k] = (s.held & (1 << k)) != 0;
+        }
+        stick = s.stick;
+        focusLostFlag = s.focusLost;
         control = s.control;
         shift = s.shift;
     }
 
     InputSample Capture()
     {
-        int keys = 0, buttons = 0;
-        for (int k = 0; k < KEY_COUNT; k++) if (keyPressed[k]) keys |= 1 << k;
+        int keys = 0, held = 0, buttons = 0;
+        for (int k = 0; k < KEY_COUNT; k++)
+        {
+            if (keyPressed[k]) keys |= 1 << k;
+            if (keyHeld[k]) held |= 1 << k;
+        }
         for (int i = 1; i < MOUSE_BUTTONS; i++) if (rawOtherButtons[i]) buttons |= 1 << i;
         return new InputSample
         {
@@ -192,6 +202,9 @@ public sealed class InputState
             otherButtons = (byte)buttons,
             control = control,
             shift = shift,
+            held = held,
+            stick = stick,
+            focusLost = focusLostFlag,
         };
     }
 

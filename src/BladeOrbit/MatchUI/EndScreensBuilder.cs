@@ -133,7 +133,12 @@ public static class EndScreensBuilder
         champion.rowPitch = ROW_PITCH;
         champion.championItem = ChampionItemPrefab(Art);
 
-        champion.okBtn = CaptionButton(root.transform, "OK", new Vector2(0, -700), new Vector2(420, 150), Art("ui/button"), Blue, "OK", 72, null);
+        // One row above the banner: the replay buttons either side of OK, shown when there is a replay.
+        champion.okBtn = CaptionButton(root.transform, "OK", new Vector2(0, -700), new Vector2(320, 150), Art("ui/button"), Blue, "OK", 72, null);
+        champion.replayBtn = CaptionButton(root.transform, "Watch Replay", new Vector2(-355, -700), new Vector2(330, 130), Art("ui/button"), Blue, "WATCH REPLAY", 40, null);
+        champion.deathBtn = CaptionButton(root.transform, "How You Died", new Vector2(355, -700), new Vector2(330, 130), Art("ui/btn_buy"), Orange, "HOW YOU DIED", 40, null);
+        champion.replayBtn.gameObject.SetActive(false);
+        champion.deathBtn.gameObject.SetActive(false);
 
         champion.anim = root.gameObject.AddComponent<ClipPlayer>();
         var tt = title.transform;

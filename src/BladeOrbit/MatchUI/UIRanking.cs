@@ -99,11 +99,14 @@ public sealed class UIRankingItem : Component
 {
     public Text rankID, pName, point;
     public Image circle, flag;
+    // The hero the row shows now (a replay's viewer follows the one clicked).
+    public HeroInfor hero { get; private set; }
 
     static readonly string[] places = Enumerable.Range(1, 16).Select(i => "#" + i).ToArray();
 
     public void SetUp(HeroInfor hero, int rank)
     {
+        this.hero = hero;
         rankID.text = rank < places.Length ? places[rank] : "#" + (rank + 1);
         pName.text = hero.heroName ?? "";
         point.text = NumberTexts.Of(hero.heroPoint);

@@ -22,6 +22,11 @@ public sealed class UI_Champion : Component
     public static UI_Champion ins { get => Scene.Current?.Get<UI_Champion>(); set => Scene.Current?.Publish(value); }
 
     public Button okBtn;
+    // Watch the match again, or only the moments before the player's hero fell.
+    public Button replayBtn, deathBtn;
+    // The replay file the match left (null: none) and whether the player's hero fell in it; the
+    // session joins this to its recorder.
+    public Func<(string path, bool playerFell)> lastReplay;
     public Transform content;
     public Prefab championItem;
     public int coinBonus, coinReward, pointBonus, top;
@@ -41,6 +46,7 @@ public sealed class UI_Champion : Component
     Action showAndPause;
     Sequence reveal;
     bool awarded;
+    string shownReplay;
 
     public override void OnCreate() => scene.Publish(this);
 
@@ -48,6 +54,8 @@ public sealed class UI_Champion : Component
     {
         count = 0;
         okBtn?.onClick.AddListener(ShowBonus);
+        replayBtn?.onClick.AddListener(WatchReplay);
+        deathBtn?.onClick.AddListener(WatchDeath);
     }
 
     public void OnShow()
@@ -71,6 +79,7 @@ public sealed class UI_Champion : Component
         coinBonus = coinReward = pointBonus = top = 0;
         // Until the rows and the award are in, leaving would skip the award.
         if (okBtn != null) okBtn.interactable = false;
+        ShowReplayButtons();
         gameObject.SetActive(true);
         GameController.IsPauseGame = true;
         if (anim != null && anim.Has(SHOW_CLIP)) anim.Play(SHOW_CLIP);
@@ -105,6 +114,27 @@ public sealed class UI_Champion : Component
         }
         if (okBtn != null) okBtn.interactable = true;
         Reveal();
+    }
+
+    // Only for a file that is there to play.
+    void ShowReplayButtons()
+    {
+        var (path, fell) = lastReplay?.Invoke() ?? default;
+        shownReplay = path != null && File.Exists(path) ? path : null;
+        replayBtn?.gameObject.SetActive(shownReplay != null);
+        deathBtn?.gameObject.SetActive(shownReplay != null && fell);
+    }
+
+    void WatchReplay()
+    {
+        AudioManager.ins?.PlayButtonClick();
+        if (shownReplay != null) SessionHooks.Of(scene).watchReplay?.Invoke(shownReplay);
+    }
+
+    void WatchDeath()
+    {
+        AudioManager.ins?.PlayButtonClick();
+        if (shownReplay != null) SessionHooks.Of(scene).watchDeath?.Invoke(shownReplay);
     }
 
     void Award(RankData table, HeroInfor player, int place)

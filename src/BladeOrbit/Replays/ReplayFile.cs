@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using BladeOrbit.Content;
 using BladeOrbit.Platform.Input;
 using BladeOrbit.Platform.Render;
+using BladeOrbit.Platform.Storage;
 using BladeOrbit.Platform.Timing;
 
 namespace BladeOrbit.Replays;
@@ -32,11 +33,17 @@ public sealed class ReplaySummary
     public int killerKnife = -1;
 }
 
-// A recorded match: everything it needs to play again from its start, the player's input as
-// changes, and a hash of the match every HASH_PERIOD frames to prove that it did.
+// A recorded match: everything it needs to play again from its start, the player's input and
+// the frames' lengths as changes, and a hash of the match every HASH_PERIOD frames to prove that
+// it did.
 public sealed class Replay
 {
-    public const int FORMAT_VERSION = 1;
+    // Format 1 had no frame lengths (every frame of it was DEFAULT_STEP long), no held keys, no
+    // stick, no focus losses and no pointer mode (it was Drag).
+    public const int FORMAT_VERSION = 2;
+    const int FIRST_FORMAT_WITH_STEPS = 2;
+    // Headless frames; the window's are as long as the frame took.
+    public const float DEFAULT_STEP = 1f / 60f;
     public const int HASH_PERIOD = 60;
     // A 90 s match is a few kilobytes; anything near this is not a replay.
     public const int MAX_BYTES = 1 << 20;
@@ -50,11 +57,16 @@ public sealed class Replay
     public int playerRank, playerPoint;
     public KnifeType playerKnife;
     public MaskType playerMask;
+    // how the pointer steers (a desktop setting the match reads)
+    public PointerMode pointerMode;
     public List<ReplayHero> lineUp = new();
     public int frameCount;
     // frames whose samples differ from the frame before, and those samples
     public List<int> changeFrames = new();
     public List<InputSample> changes = new();
+    // frames whose length (seconds) differs from the frame before, and those lengths
+    public List<int> stepFrames = new();
+    public List<float> steps = new();
     public List<uint> hashes = new();
     public ReplaySummary summary = new();
 
@@ -63,13 +75,26 @@ public sealed class Replay
     // The samples of frame `frame`: the last change at or before it.
     public InputSample SampleAt(int frame)
     {
-        int lo = 0, hi = changeFrames.Count - 1, found = -1;
+        int found = LastAtOrBefore(changeFrames, frame);
+        return found < 0 ? default : changes[found];
+    }
+
+    // How long frame `frame` was, in seconds: the time it was stepped with.
+    public float StepAt(int frame)
+    {
+        int found = LastAtOrBefore(stepFrames, frame);
+        return found < 0 ? DEFAULT_STEP : steps[found];
+    }
+
+    static int LastAtOrBefore(List<int> frames, int frame)
+    {
+        int lo = 0, hi = frames.Count - 1, found = -1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            if (changeFrames[mid] <= frame) { found = mid; lo = mid + 1; } else hi = mid - 1;
+            if (frames[mid] <= frame) { found = mid; lo = mid + 1; } else hi = mid - 1;
         }
-        return found < 0 ? default : changes[found];
+        return found;
     }
 
     public void Record(int frame, in InputSample s)
@@ -78,6 +103,13 @@ public sealed class Replay
         if (changes.Count == 0 && s.Equals(default)) return;
         changeFrames.Add(frame);
         changes.Add(s);
+    }
+
+    public void RecordStep(int frame, float seconds)
+    {
+        if (seconds == (steps.Count > 0 ? steps[^1] : DEFAULT_STEP)) return;
+        stepFrames.Add(frame);
+        steps.Add(seconds);
     }
 
     // ---- the stored form: header, deflated body, then a SHA-256 of everything before it ----
@@ -108,6 +140,7 @@ public sealed class Replay
         w.Write(clock.time); w.Write(clock.unscaled); w.Write(clock.frames); w.Write(clock.timeScale);
         w.Write(screenWidth); w.Write(screenHeight);
         w.Write(playerRank); w.Write(playerPoint); w.Write((int)playerKnife); w.Write((int)playerMask);
+        w.Write((int)pointerMode);
         w.Write(lineUp.Count);
         foreach (var h in lineUp)
         {
@@ -124,10 +157,20 @@ public sealed class Replay
             w.Write7BitEncodedInt(changeFrames[i] - last);
             last = changeFrames[i];
             int flags = (s.hasPosition ? 1 : 0) | (s.down ? 2 : 0) | (s.tap ? 4 : 0) | (s.cancel ? 8 : 0)
-                | (s.control ? 16 : 0) | (s.shift ? 32 : 0) | (s.keys != 0 || s.otherButtons != 0 ? 64 : 0);
+                | (s.control ? 16 : 0) | (s.shift ? 32 : 0) | (s.keys != 0 || s.otherButtons != 0 ? 64 : 0)
+                | (s.held != 0 || s.stick != Vector2.Zero || s.focusLost ? 128 : 0);
             w.Write((byte)flags);
             if (s.hasPosition) { w.Write(s.position.X); w.Write(s.position.Y); }
             if ((flags & 64) != 0) { w.Write7BitEncodedInt(s.keys); w.Write(s.otherButtons); }
+            if ((flags & 128) != 0) { w.Write7BitEncodedInt(s.held); w.Write(s.stick.X); w.Write(s.stick.Y); w.Write(s.focusLost); }
+        }
+        w.Write(steps.Count);
+        last = 0;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            w.Write7BitEncodedInt(stepFrames[i] - last);
+            last = stepFrames[i];
+            w.Write(steps[i]);
         }
         w.Write(hashes.Count);
         foreach (var h in hashes) w.Write(h);
@@ -154,14 +197,14 @@ public sealed class Replay
             if (r.ReadUInt32() != MAGIC) throw new ReplayRefusedException("the file is not a Blade Orbit replay");
             int format = r.ReadInt32();
             string version = r.ReadString();
-            if (format != FORMAT_VERSION || version != CurrentGameVersion)
+            if (format < 1 || format > FORMAT_VERSION || version != CurrentGameVersion)
                 throw new ReplayRefusedException($"the replay was recorded by version {version} (format {format}); this is version {CurrentGameVersion} (format {FORMAT_VERSION}), which would play it differently");
             int length = r.ReadInt32();
             if (length < 0 || length != r.BaseStream.Length - r.BaseStream.Position) throw new ReplayRefusedException("the replay is damaged (wrong body length)");
             var replay = new Replay { gameVersion = version };
             using var z = new DeflateStream(r.BaseStream, CompressionMode.Decompress);
             using var body = new BinaryReader(new LimitedStream(z, MAX_BYTES * 8));
-            replay.ReadBody(body);
+            replay.ReadBody(body, format);
             return replay;
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException)
@@ -170,13 +213,14 @@ public sealed class Replay
         }
     }
 
-    void ReadBody(BinaryReader r)
+    void ReadBody(BinaryReader r, int format)
     {
         matchSeed = r.ReadInt32();
         clock = new GameTime.Reading(r.ReadDouble(), r.ReadDouble(), r.ReadInt32(), r.ReadSingle());
         screenWidth = Positive(r.ReadInt32(), 8192); screenHeight = Positive(r.ReadInt32(), 8192);
         playerRank = r.ReadInt32(); playerPoint = r.ReadInt32();
         playerKnife = Known<KnifeType>(r.ReadInt32()); playerMask = Known<MaskType>(r.ReadInt32());
+        if (format >= FIRST_FORMAT_WITH_STEPS) pointerMode = Known<PointerMode>(r.ReadInt32());
         int heroes = Positive(r.ReadInt32(), 64);
         for (int i = 0; i < heroes; i++)
         {
@@ -203,11 +247,13 @@ public sealed class Replay
             };
             if (s.hasPosition) s.position = new Vector2(r.ReadSingle(), r.ReadSingle());
             if ((flags & 64) != 0) { s.keys = r.Read7BitEncodedInt(); s.otherButtons = r.ReadByte(); }
+            if ((flags & 128) != 0) { s.held = r.Read7BitEncodedInt(); s.stick = new Vector2(r.ReadSingle(), r.ReadSingle()); s.focusLost = r.ReadBoolean(); }
             if (frame < 0 || frame > frameCount || (changeFrames.Count > 0 && frame <= changeFrames[^1]))
                 throw new InvalidDataException("the input is out of order");
             changeFrames.Add(frame);
             changes.Add(s);
         }
+        if (format >= FIRST_FORMAT_WITH_STEPS) ReadSteps(r);
         int h = Positive(r.ReadInt32(), frameCount / HASH_PERIOD + 1);
         for (int i = 0; i < h; i++) hashes.Add(r.ReadUInt32());
         summary = new ReplaySummary
@@ -216,6 +262,23 @@ public sealed class Replay
             largestRing = r.ReadInt32(), pointsWon = r.ReadInt32(), bestMultiKill = r.ReadInt32(), secondsPlayed = r.ReadSingle(),
             deathFrame = r.ReadInt32(), killerName = r.ReadString(), killerKnife = r.ReadInt32(),
         };
+    }
+
+    void ReadSteps(BinaryReader r)
+    {
+        int n = Positive(r.ReadInt32(), frameCount + 1);
+        int frame = 0;
+        for (int i = 0; i < n; i++)
+        {
+            frame += r.Read7BitEncodedInt();
+            float seconds = r.ReadSingle();
+            if (frame < 0 || frame > frameCount || (stepFrames.Count > 0 && frame <= stepFrames[^1]))
+                throw new InvalidDataException("the frame lengths are out of order");
+            // A frame is never longer than the window's clamp lets it be.
+            if (!(seconds >= 0f && seconds <= 1f)) throw new InvalidDataException($"a frame of {seconds} s is out of range");
+            stepFrames.Add(frame);
+            steps.Add(seconds);
+        }
     }
 
     static int Positive(int v, int max) => v < 0 || v > max ? throw new InvalidDataException($"a count of {v} is out of range") : v;

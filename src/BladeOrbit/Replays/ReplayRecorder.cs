@@ -63,8 +63,10 @@ public sealed class ReplayRecorder : Component
             playerPoint = me.playerPoint,
             playerKnife = me.playerEquipKnife,
             playerMask = me.playerEquipMask,
+            pointerMode = scene.Get<DesktopSettings>()?.pointerMode ?? PointerMode.Drag,
         };
         r.changeFrames.Capacity = r.changes.Capacity = 4096;
+        r.stepFrames.Capacity = r.steps.Capacity = 8192;
         r.hashes.Capacity = 256;
         foreach (var h in gc.heroInfors)
             r.lineUp.Add(new ReplayHero { name = h.heroName, country = h.heroCountry, color = h.color, rank = h.rankType, knife = h.knifeType, mask = h.maskType, isPlayer = h.isPlayer });
@@ -79,6 +81,7 @@ public sealed class ReplayRecorder : Component
         var r = current;
         if (r == null) return;
         r.Record(frame, s.input.samples);
+        r.RecordStep(frame, s.time.unscaledDeltaTime);
         var gc = GameController.ins;
         var me = gc.player;
         if (me != null)

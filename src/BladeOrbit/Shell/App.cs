@@ -49,18 +49,15 @@ public sealed class App
             return 0;
         }
         if (options.replay != null && options.headless) return VerifyReplay(options, stdout, stderr);
-        if (options.replay != null)
-        {
-            // Rather than start an ordinary session as if the file had been played.
-            stderr.WriteLine("BladeOrbit: playing a replay in the window is not available yet; check one with --headless --replay FILE --verify");
-            return 2;
-        }
+        // A file that cannot be played is refused before any window opens.
+        Replay toWatch = null;
+        if (options.replay != null && (toWatch = LoadReplay(options.replay, stderr)) == null) return 2;
         if (!options.headless && !HasDisplay(getEnv))
         {
             stderr.WriteLine($"BladeOrbit: {new DisplayUnavailableException().Message}");
             return 2;
         }
-        var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m) };
+        var app = new App(options) { report = stdout, notice = m => stderr.WriteLine("BladeOrbit: " + m), toWatch = toWatch };
         var cacheFolder = RecipeCache.ResolveFolder(options.dataDir, getEnv);
         if (cacheFolder != null) app.cache = new RecipeCache(cacheFolder);
         // The pictures are made (or read from the cache) while the storage and the window open.
@@ -93,13 +90,8 @@ public sealed class App
     // did not, 2 for a file that is not a replay of this version.
     static int VerifyReplay(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
-        Replay replay;
-        try { replay = Replay.Load(options.replay); }
-        catch (ReplayRefusedException e)
-        {
-            stderr.WriteLine($"BladeOrbit: cannot play {options.replay}: {e.Message}");
-            return 2;
-        }
+        var replay = LoadReplay(options.replay, stderr);
+        if (replay == null) return 2;
         using var run = new ReplayRun(replay, ArtLibrary.Build(false));
         int mismatch = run.Verify();
         if (mismatch >= 0)
@@ -109,6 +101,17 @@ public sealed class App
         }
         stdout.WriteLine($"replay matches: {replay.frameCount} frames, {replay.hashes.Count} hashes");
         return 0;
+    }
+
+    // null, with the reason on stderr, for a file that is not a whole replay of this version.
+    static Replay LoadReplay(string path, TextWriter stderr)
+    {
+        try { return Replay.Load(path); }
+        catch (ReplayRefusedException e)
+        {
+            stderr.WriteLine($"BladeOrbit: cannot play {path}: {e.Message}");
+            return null;
+        }
     }
 
     static int WriteGallery(string prefix, int seed, TextWriter stdout, TextWriter stderr)
@@ -157,6 +160,8 @@ public sealed class App
     DesktopSettings desktop;
     Task<SoundSet> sounds;
     Task<ArtLibrary> artReady;
+    // --replay in the window: the file to play instead of the game.
+    Replay toWatch;
     int finishedMatches, matchStartFrame, endFrame = -1;
     TextWriter report = Console.Out;
     Action<string> notice;
@@ -412,10 +417,11 @@ public sealed class App
         scene.audio = audio;
         // Sparks, shakes and hit-stops are for eyes only; headless runs never see them.
         RenderWorld.Of(scene).effects.enabled = true;
-        BuildWhileWindowOpens();
+        // --replay needs no session of its own: the viewer builds the replay's.
+        if (toWatch == null) BuildWhileWindowOpens();
         using (var window = new RaylibWindow(windowOptions, placement: desktop.window))
         {
-            sessionBuilt.GetAwaiter().GetResult();
+            sessionBuilt?.GetAwaiter().GetResult();
             timedWindow = window;
             // --uncapped is for measuring: it overrides the frame-rate setting.
             if (!options.uncapped) window.SetFrameRate(desktop.frameRate);
@@ -425,18 +431,33 @@ public sealed class App
             scene.inputSource ??= window;
             scene.renderer = window;
             window.screenshotPath = options.screenshot;
+            // --replay plays its file and closes; otherwise the game, whose replay buttons open the
+            // viewer in its place until it hands the window back.
+            ReplayPlayback playback;
+            if (toWatch != null)
+            {
+                art = artReady.GetAwaiter().GetResult();
+                playback = new ReplayPlayback(art);
+            }
+            else playback = session?.playback ?? new ReplayPlayback(art);
+            playback.renderer = window;
+            playback.controls = window;
+            playback.effects = true;
+            if (toWatch != null) playback.Open(toWatch, ReplayClip.Whole);
             AdsService.Attach(scene, new AdsLook { close = art.Get("ui/close"), video = art.Get("ui/video") });
 
             int? frames = options.frames;
-            for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone(); i++)
+            for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone() && (toWatch == null || playback.isOpen); i++)
             {
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
-                StepTimed(i == 0 ? FIXED_STEP : window.frameTime);
+                float dt = i == 0 ? FIXED_STEP : window.frameTime;
+                if (!playback.Frame(dt)) StepTimed(dt);
             }
-            if (options.screenshot != null && !window.screenshotWritten) window.CaptureAfterClose(scene);
+            if (options.screenshot != null && !window.screenshotWritten) window.CaptureAfterClose(playback.isOpen ? playback.viewer.run.scene : scene);
+            playback.Close();
             desktop.window = window.placement;
             desktop.Save();
-            status = Status();
+            status = playback.errorCount == 0 ? Status() : 1;
             if (window.screenshotError != null)
             {
                 stderr.WriteLine($"BladeOrbit: {window.screenshotError}");

@@ -39,7 +39,8 @@ public sealed record AppOptions
         "  --bot-report N        run N headless matches per rank band and print the bot behaviour table\n" +
         "  --fps-report          print the median and 99th-percentile frame time at exit (window: drawing and the rest apart)\n" +
         "  --uncapped            window mode: no frame cap and no vsync, so frame times can be measured\n" +
-        "  --replay FILE         play a recorded match (the files in replays/ of the data folder)\n" +
+        "  --replay FILE         play a recorded match in the window and close at its end (the files in replays/\n" +
+        "                        of the data folder); Space pauses, 1 2 4 set the speed, Left/Right jump 5 s\n" +
         "  --verify              with --headless --replay: check every stored hash; exit 0 if all match, else 1\n" +
         "  --help                show this help\n";
 

@@ -37,6 +37,7 @@ public sealed class GameSession
     public ShopController shop;
     public ReplayRecorder recorder;
     public UIHistory history;
+    public ReplayPlayback playback;
     public DesktopSettings desktop;
     public PausePanel pause;
     public DesktopKeys keys;
@@ -116,6 +117,8 @@ public sealed class GameSession
         s.recorder = scene.CreateObject("ReplayRecorder").AddComponent(new ReplayRecorder { notice = notice });
         s.history = HistoryBuilder.Build(s.home.popupLayer, art);
         popups.history = s.history.gameObject;
+        s.playback = ReplayPlayback.Attach(s, notice);
+        s.ends.champion.lastReplay = () => (s.recorder.lastPath, s.recorder.last?.summary.deathFrame >= 0);
 
         var hubGo = scene.CreateObject("UI");
         hubGo.SetActive(false);

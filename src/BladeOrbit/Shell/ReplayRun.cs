@@ -11,8 +11,8 @@ using BladeOrbit.Shell;
 namespace BladeOrbit.Shell;
 
 // A recorded match played again: a session of its own on a scratch profile (so nothing the
-// match awards reaches the player's), the recorded line-up, seed, clock and input, and the
-// stored hashes checked as it goes.
+// match awards reaches the player's), the recorded line-up, seed, clock, input and frame
+// lengths, and the stored hashes checked as it goes.
 public sealed class ReplayRun : IDisposable
 {
     public readonly Replay replay;
@@ -42,6 +42,7 @@ public sealed class ReplayRun : IDisposable
         p.playerEquipKnife = replay.playerKnife;
         p.playerEquipMask = replay.playerMask;
         session.profile.PlayerInformation = p;
+        session.desktop.pointerMode = replay.pointerMode;
         session.home.popups.ShowDefault();
         session.home.popups.RestoreLayer();
 
@@ -81,7 +82,8 @@ public sealed class ReplayRun : IDisposable
         frame++;
     }
 
-    public void Step() => scene.Step(App.FIXED_STEP);
+    // Each frame as long as it was when recorded (the window's frames are as long as they took).
+    public void Step() => scene.Step(replay.StepAt(frame));
 
     // Plays on without drawing up to `target` (a seek re-simulates from the start up to it).
     public void RunTo(int target)

@@ -94,13 +94,25 @@ public class ReplayTests
         finally { Directory.Delete(dir, true); }
     }
 
-    // Until the window plays replays, the option must not start an ordinary session instead.
-    [Fact]
-    public void A_replay_asked_for_in_the_window_is_refused_with_a_message()
+    // The window plays a replay, but only one it can: anything else stops with the reason
+    // before a window (or a session) is opened.
+    [Theory]
+    [InlineData("missing", "no replay at")]
+    [InlineData("cut off", "damaged")]
+    public void A_replay_that_cannot_be_played_in_the_window_is_refused_before_the_window_opens(string what, string message)
     {
-        var stderr = new StringWriter();
-        Assert.Equal(2, App.Run(["--replay", "x.replay"], new StringWriter(), stderr, _ => ":0"));
-        Assert.Contains("--headless --replay FILE --verify", stderr.ToString());
+        var dir = Directory.CreateTempSubdirectory("bo-replay-window-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "x.replay");
+            if (what == "cut off") File.WriteAllBytes(file, wholeReplay[..(wholeReplay.Length / 2)]);
+            var stderr = new StringWriter();
+            Assert.Equal(2, App.Run(["--replay", file, "--data-dir", dir], new StringWriter(), stderr, _ => ":0"));
+            Assert.Contains($"cannot play {file}", stderr.ToString());
+            Assert.Contains(message, stderr.ToString());
+            Assert.Equal(what == "cut off" ? ["x.replay"] : [], Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
