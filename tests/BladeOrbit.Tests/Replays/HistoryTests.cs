@@ -160,6 +160,9 @@ public class HistoryTests
         using var run = new GameRun();
         var folder = ReplaysOf(run);
         var files = Enumerable.Range(0, 3).Select(i => Write(folder, i, Stored(i, 2, i, 5, 3).ToBytes())).ToList();
+        // the game's session plays replays; a session without a player for them hides WATCH
+        Assert.NotNull(BladeOrbit.Common.SessionHooks.Of(run.scene).watchReplay);
+        BladeOrbit.Common.SessionHooks.Of(run.scene).watchReplay = null;
 
         var history = OpenHistory(run);
         Assert.All(ShownRows(history).Values, r => Assert.False(r.watchBtn.gameObject.activeInHierarchy));
