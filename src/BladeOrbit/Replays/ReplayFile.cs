@@ -45,6 +45,9 @@ public sealed class Replay
     // Headless frames; the window's are as long as the frame took.
     public const float DEFAULT_STEP = 1f / 60f;
     public const int HASH_PERIOD = 60;
+    // The window rounds its frames to these ticks (256 to a 60 Hz frame) so their lengths store
+    // as small whole numbers; a length off the grid is stored as it is.
+    public const int STEP_TICKS_PER_SECOND = 60 * 256;
     // A 90 s match is a few kilobytes; anything near this is not a replay.
     public const int MAX_BYTES = 1 << 20;
     const uint MAGIC = 0x50524F42; // "BORP"
@@ -103,6 +106,15 @@ public sealed class Replay
         if (changes.Count == 0 && s.Equals(default)) return;
         changeFrames.Add(frame);
         changes.Add(s);
+    }
+
+    // A frame length on the tick grid: what the window steps by, so its replays stay small.
+    public static float QuantizeStep(float seconds) => MathF.Round(seconds * STEP_TICKS_PER_SECOND) / STEP_TICKS_PER_SECOND;
+
+    static bool OnTickGrid(float seconds, out int ticks)
+    {
+        ticks = (int)MathF.Round(seconds * STEP_TICKS_PER_SECOND);
+        return (float)ticks / STEP_TICKS_PER_SECOND == seconds;
     }
 
     public void RecordStep(int frame, float seconds)
@@ -166,11 +178,24 @@ public sealed class Replay
         }
         w.Write(steps.Count);
         last = 0;
+        int lastTicks = STEP_TICKS_PER_SECOND / 60;
         for (int i = 0; i < steps.Count; i++)
         {
             w.Write7BitEncodedInt(stepFrames[i] - last);
             last = stepFrames[i];
-            w.Write(steps[i]);
+            // on the grid: the change in ticks from the last length on it, zigzagged, low bit clear;
+            // off it: 1, then the length itself
+            if (OnTickGrid(steps[i], out int ticks))
+            {
+                int change = ticks - lastTicks;
+                w.Write7BitEncodedInt(((change << 1) ^ (change >> 31)) << 1);
+                lastTicks = ticks;
+            }
+            else
+            {
+                w.Write7BitEncodedInt(1);
+                w.Write(steps[i]);
+            }
         }
         w.Write(hashes.Count);
         foreach (var h in hashes) w.Write(h);
@@ -267,11 +292,19 @@ public sealed class Replay
     void ReadSteps(BinaryReader r)
     {
         int n = Positive(r.ReadInt32(), frameCount + 1);
-        int frame = 0;
+        int frame = 0, lastTicks = STEP_TICKS_PER_SECOND / 60;
         for (int i = 0; i < n; i++)
         {
             frame += r.Read7BitEncodedInt();
-            float seconds = r.ReadSingle();
+            int code = r.Read7BitEncodedInt();
+            float seconds;
+            if ((code & 1) != 0) seconds = r.ReadSingle();
+            else
+            {
+                int zigzag = (int)((uint)code >> 1);
+                lastTicks += (int)((uint)zigzag >> 1) ^ -(zigzag & 1);
+                seconds = (float)lastTicks / STEP_TICKS_PER_SECOND;
+            }
             if (frame < 0 || frame > frameCount || (stepFrames.Count > 0 && frame <= stepFrames[^1]))
                 throw new InvalidDataException("the frame lengths are out of order");
             // A frame is never longer than the window's clamp lets it be.

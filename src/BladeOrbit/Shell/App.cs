@@ -450,7 +450,8 @@ public sealed class App
             for (int i = 0; (!frames.HasValue || i < frames.Value) && !stopRequested && !window.closeRequested && !AutoplayDone() && (toWatch == null || playback.isOpen); i++)
             {
                 window.captureThisFrame = options.screenshot != null && frames.HasValue && i == frames.Value - 1;
-                float dt = i == 0 ? FIXED_STEP : window.frameTime;
+                // on the replays' tick grid, so a recorded frame length stores in a byte or two
+                float dt = i == 0 ? FIXED_STEP : Replay.QuantizeStep(window.frameTime);
                 if (!playback.Frame(dt)) StepTimed(dt);
             }
             if (options.screenshot != null && !window.screenshotWritten) window.CaptureAfterClose(playback.isOpen ? playback.viewer.run.scene : scene);

@@ -79,4 +79,41 @@ public class WindowMatchReplayTests
         using var again = new ReplayRun(replay, ArtLibrary.Build(false));
         Assert.Equal(-1, again.Verify());
     }
+
+    // The window's frame lengths sit on the tick grid and store as small changes; lengths off it
+    // (a test's, a tool's) still come back exactly.
+    [Fact]
+    public void Frame_lengths_read_back_exactly_and_window_lengths_cost_about_a_byte_a_frame()
+    {
+        const int frames = 90 * 60;
+        static Replay Empty()
+        {
+            var r = new Replay { frameCount = frames };
+            r.lineUp.Add(new ReplayHero { name = "PlayerName", country = "Unknown", isPlayer = true });
+            return r;
+        }
+        var jitter = new Random(5);
+        Replay Make(bool offGrid)
+        {
+            var r = Empty();
+            for (int f = 0; f < frames; f++)
+            {
+                float seconds = Replay.QuantizeStep((float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
+                if (f % 700 == 0) seconds = 0.1f;
+                if (offGrid && f % 3 == 0) seconds = (float)(jitter.NextDouble() * 0.03);
+                r.RecordStep(f, seconds);
+            }
+            return r;
+        }
+
+        foreach (bool offGrid in new[] { false, true })
+        {
+            var written = Make(offGrid);
+            var back = Replay.FromBytes(written.ToBytes());
+            for (int f = 0; f < frames; f++) Assert.Equal(written.StepAt(f), back.StepAt(f));
+        }
+        int empty = Empty().ToBytes().Length;
+        int withLengths = Make(false).ToBytes().Length;
+        Assert.True(withLengths - empty < frames * 1.5, $"{withLengths - empty} bytes for {frames} window frame lengths");
+    }
 }
