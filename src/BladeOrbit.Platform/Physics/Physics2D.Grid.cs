@@ -5,8 +5,10 @@ namespace BladeOrbit.Platform.Physics;
 // reached (the arena, once its walls are in); it only grows, so it settles in the first frames. Cells
 // outside it share a few hashed buckets. A shape is listed in every cell its box touches; a pair is
 // tested only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many
-// cells are kept aside and tested against everything. Each posed shape's pose, layer and body are
-// copied into flat arrays, so the pair loop reads no objects until a pair overlaps.
+// cells are kept aside and tested against everything. Only the buckets a step fills are counted,
+// walked and cleared, so a blade flung far out, which widens the area for good, costs nothing later.
+// Each entry carries its shape's box, so the pair loop reads nothing else until two boxes overlap;
+// each posed shape's pose, layer and body sit in flat arrays for the pairs that get that far.
 public sealed partial class Physics2D
 {
     const int MAX_CELLS_PER_SHAPE = 128;
@@ -25,23 +27,24 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Staging, then sorted by bucket.
-    Collider2D[] entShape = new Collider2D[1024];
-    int[] entCx = new int[1024], entCy = new int[1024], entBucket = new int[1024];
-    Collider2D[] cellShape = new Collider2D[1024];
-    int[] cellCx = new int[1024], cellCy = new int[1024];
+    // Entries, sorted by bucket: the posed shape, its cell and its box.
     int entryCount;
-    int[] entIndex = new int[1024], cellIndex = new int[1024];
-    int[] bucketStart = new int[OVERFLOW_BUCKETS + 1];
-    int[] bucketFill = new int[OVERFLOW_BUCKETS];
+    int[] entIndex = new int[1024], entCx = new int[1024], entCy = new int[1024];
+    float[] entMinX = new float[1024], entMinY = new float[1024], entMaxX = new float[1024], entMaxY = new float[1024];
+
+    // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
+    int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
+    int[] filled = new int[256];
+    int filledCount;
     int bucketCount = OVERFLOW_BUCKETS;
 
     // The fixed area, in cells: [areaCx, areaCx + areaW) x [areaCy, areaCy + areaH).
     int areaCx, areaCy, areaW, areaH;
 
-    // Flat copies of the posed shapes, by index in `posed`.
+    // Flat copies of the posed shapes, by index in `posed`; the cell range of gridded ones.
     ShapePose[] flatPose = new ShapePose[256];
-    int[] flatLayer = new int[256], flatBody = new int[256], flatCx0 = new int[256], flatCy0 = new int[256];
+    int[] flatLayer = new int[256], flatBody = new int[256];
+    int[] flatCx0 = new int[256], flatCy0 = new int[256], flatCx1 = new int[256], flatCy1 = new int[256];
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
     float gridMinX, gridMinY, gridMaxX, gridMaxY;
@@ -79,10 +82,30 @@ public sealed partial class Physics2D
 
     void BuildGrid()
     {
+        ClearBuckets();
         if (gridCellSize != cellSizeValue) areaW = areaH = 0;   // a new cell size starts a new area
         gridCellSize = cellSizeValue;
         invCell = 1f / gridCellSize;
-        posedCount = asideCount = entryCount = 0;
+        PoseShapes();
+        GrowArea();
+        SortEntries();
+    }
+
+    void ClearBuckets()
+    {
+        for (int i = 0; i < filledCount; i++)
+        {
+            int b = filled[i];
+            bucketStart[b] = bucketEnd[b] = 0;
+        }
+        filledCount = 0;
+        entryCount = 0;
+    }
+
+    // Every shape takes its pose; those in the grid take their cell range and count their entries.
+    void PoseShapes()
+    {
+        posedCount = asideCount = 0;
         gridMinX = gridMinY = float.PositiveInfinity;
         gridMaxX = gridMaxY = float.NegativeInfinity;
         gridMinCx = gridMinCy = int.MaxValue;
@@ -96,8 +119,11 @@ public sealed partial class Physics2D
             flatBody = new int[n];
             flatCx0 = new int[n];
             flatCy0 = new int[n];
+            flatCx1 = new int[n];
+            flatCy1 = new int[n];
         }
 
+        int entries = 0;
         for (int i = 0; i < shapeCount; i++)
         {
             var s = shapes[i];
@@ -119,27 +145,21 @@ public sealed partial class Physics2D
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
             int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
-            s.cx0 = flatCx0[at] = cx0;
-            s.cy0 = flatCy0[at] = cy0;
+            flatCx0[at] = cx0;
+            flatCy0[at] = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MAX_CELLS_PER_SHAPE)
             {
                 s.oversize = true;
                 if (asideCount == aside.Length) Array.Resize(ref aside, aside.Length * 2);
                 aside[asideCount++] = s;
+                flatCx1[at] = cx0 - 1;   // no cells
                 continue;
             }
             s.oversize = false;
-            if (entryCount + cells > entShape.Length) GrowEntries(entryCount + (int)cells);
-            for (int cy = cy0; cy <= cy1; cy++)
-                for (int cx = cx0; cx <= cx1; cx++)
-                {
-                    entShape[entryCount] = s;
-                    entIndex[entryCount] = at;
-                    entCx[entryCount] = cx;
-                    entCy[entryCount] = cy;
-                    entryCount++;
-                }
+            flatCx1[at] = cx1;
+            flatCy1[at] = cy1;
+            entries += (int)cells;
             if (minX < gridMinX) gridMinX = minX;
             if (minY < gridMinY) gridMinY = minY;
             if (maxX > gridMaxX) gridMaxX = maxX;
@@ -149,31 +169,48 @@ public sealed partial class Physics2D
             if (cx1 > gridMaxCx) gridMaxCx = cx1;
             if (cy1 > gridMaxCy) gridMaxCy = cy1;
         }
+        if (entries > entIndex.Length) GrowEntries(entries);
+        entryCount = entries;
+    }
 
-        GrowArea();
-        Array.Clear(bucketStart, 0, bucketCount + 1);
-        for (int i = 0; i < entryCount; i++)
+    // Counting sort of the entries by bucket, over the buckets this step fills.
+    void SortEntries()
+    {
+        for (int at = 0; at < posedCount; at++)
+            for (int cy = flatCy0[at], cy1 = flatCy1[at]; cy <= cy1; cy++)
+                for (int cx = flatCx0[at], cx1 = flatCx1[at]; cx <= cx1; cx++)
+                {
+                    int b = Bucket(cx, cy);
+                    if (bucketEnd[b]++ == 0)
+                    {
+                        if (filledCount == filled.Length) Array.Resize(ref filled, filled.Length * 2);
+                        filled[filledCount++] = b;
+                    }
+                }
+        int run = 0;
+        for (int i = 0; i < filledCount; i++)
         {
-            int b = Bucket(entCx[i], entCy[i]);
-            entBucket[i] = b;
-            bucketStart[b + 1]++;
+            int b = filled[i];
+            bucketStart[b] = run;
+            run += bucketEnd[b];
+            bucketEnd[b] = bucketStart[b];   // the fill cursor, which ends at the bucket's end
         }
-        for (int b = 0; b < bucketCount; b++)
+        for (int at = 0; at < posedCount; at++)
         {
-            bucketStart[b + 1] += bucketStart[b];
-            bucketFill[b] = bucketStart[b];
+            ref readonly var p = ref flatPose[at];
+            for (int cy = flatCy0[at], cy1 = flatCy1[at]; cy <= cy1; cy++)
+                for (int cx = flatCx0[at], cx1 = flatCx1[at]; cx <= cx1; cx++)
+                {
+                    int e = bucketEnd[Bucket(cx, cy)]++;
+                    entIndex[e] = at;
+                    entCx[e] = cx;
+                    entCy[e] = cy;
+                    entMinX[e] = p.minX;
+                    entMinY[e] = p.minY;
+                    entMaxX[e] = p.maxX;
+                    entMaxY[e] = p.maxY;
+                }
         }
-        for (int i = 0; i < entryCount; i++)
-        {
-            int at = bucketFill[entBucket[i]]++;
-            cellShape[at] = entShape[i];
-            cellIndex[at] = entIndex[i];
-            cellCx[at] = entCx[i];
-            cellCy[at] = entCy[i];
-            entShape[i] = null;
-        }
-        // Stale references past the live range would keep hidden shapes reachable; they are harmless
-        // for queries (filtered) and are overwritten next step.
     }
 
     // Widens the area to take in this step's gridded extent, unless that would make it too large.
@@ -196,46 +233,41 @@ public sealed partial class Physics2D
         areaW = (int)w;
         areaH = (int)h;
         bucketCount = OVERFLOW_BUCKETS + areaW * areaH;
-        if (bucketFill.Length < bucketCount)
+        if (bucketStart.Length < bucketCount)
         {
-            bucketFill = new int[bucketCount];
-            bucketStart = new int[bucketCount + 1];
+            bucketStart = new int[bucketCount];
+            bucketEnd = new int[bucketCount];
         }
     }
 
     void GrowEntries(int needed)
     {
-        int n = entShape.Length * 2;
+        int n = entIndex.Length * 2;
         while (n < needed) n *= 2;
-        Array.Resize(ref entShape, n);
-        Array.Resize(ref entCx, n);
-        Array.Resize(ref entCy, n);
-        Array.Resize(ref entBucket, n);
-        Array.Resize(ref entIndex, n);
-        Array.Resize(ref cellIndex, n);
-        Array.Resize(ref cellShape, n);
-        Array.Resize(ref cellCx, n);
-        Array.Resize(ref cellCy, n);
+        entIndex = new int[n];
+        entCx = new int[n];
+        entCy = new int[n];
+        entMinX = new float[n];
+        entMinY = new float[n];
+        entMaxX = new float[n];
+        entMaxY = new float[n];
     }
 
     void FindPairs()
     {
         foundCount = 0;
-        for (int b = 0; b < bucketCount; b++)
+        for (int f = 0; f < filledCount; f++)
         {
-            int start = bucketStart[b], end = bucketStart[b + 1];
-            for (int i = start; i < end - 1; i++)
+            int b = filled[f];
+            int end = bucketEnd[b];
+            for (int i = bucketStart[b]; i < end - 1; i++)
             {
-                int a = cellIndex[i];
-                int cx = cellCx[i], cy = cellCy[i];
-                int ax0 = flatCx0[a], ay0 = flatCy0[a];
+                float minX = entMinX[i], minY = entMinY[i], maxX = entMaxX[i], maxY = entMaxY[i];
                 for (int j = i + 1; j < end; j++)
                 {
-                    if (cellCx[j] != cx || cellCy[j] != cy) continue;
-                    int o = cellIndex[j];
-                    // The pair belongs to the first cell both boxes share.
-                    if (Math.Max(ax0, flatCx0[o]) != cx || Math.Max(ay0, flatCy0[o]) != cy) continue;
-                    TryPair(a, o);
+                    // Most boxes in a cell miss each other: one branch, not four.
+                    if ((entMinX[j] > maxX) | (entMaxX[j] < minX) | (entMinY[j] > maxY) | (entMaxY[j] < minY)) continue;
+                    PairInCell(i, j);
                 }
             }
         }
@@ -250,6 +282,16 @@ public sealed partial class Physics2D
             }
         }
         Array.Sort(found, 0, foundCount);
+    }
+
+    // Two entries of one bucket whose boxes overlap. The pair belongs to the first cell both boxes
+    // share; both entries must be of that cell, as a shared bucket holds several cells.
+    void PairInCell(int i, int j)
+    {
+        int a = entIndex[i], o = entIndex[j];
+        int cx = Math.Max(flatCx0[a], flatCx0[o]), cy = Math.Max(flatCy0[a], flatCy0[o]);
+        if (entCx[i] != cx || entCy[i] != cy || entCx[j] != cx || entCy[j] != cy) return;
+        TryPair(a, o);
     }
 
     // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.

@@ -155,8 +155,12 @@ public sealed partial class Physics2D
                         for (int cx = cx0; cx <= cx1; cx++)
                         {
                             int b = Bucket(cx, cy);
-                            for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
-                                if (cellCx[e] == cx && cellCy[e] == cy) TestOverlap(cellShape[e], stamp, layerMask);
+                            for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
+                            {
+                                // An entry's box is its shape's pose as long as the shape is stepped.
+                                if (entMinX[e] > q.maxX || entMaxX[e] < q.minX || entMinY[e] > q.maxY || entMaxY[e] < q.minY) continue;
+                                if (entCx[e] == cx && entCy[e] == cy) TestOverlap(posed[entIndex[e]], stamp, layerMask);
+                            }
                         }
                 }
             }
@@ -246,8 +250,8 @@ public sealed partial class Physics2D
         for (long n = 0; n <= span; n++)
         {
             int b = Bucket(cx, cy);
-            for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
-                if (cellCx[e] == cx && cellCy[e] == cy) TestRay(cellShape[e], ox, oy, dx, dy, distance, stamp, layerMask);
+            for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
+                if (entCx[e] == cx && entCy[e] == cy) TestRay(posed[entIndex[e]], ox, oy, dx, dy, distance, stamp, layerMask);
             if (cx == ex && cy == ey) break;
             if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
             else { cy += stepY; tMaxY += tDeltaY; }
