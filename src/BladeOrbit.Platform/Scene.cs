@@ -97,6 +97,7 @@ public sealed class Scene
         var hooks = FrameHooks.Of(c.GetType());
         if (hooks.update) { c.updateSlot = updaters.Count; updaters.Add(c); }
         if (hooks.lateUpdate) { c.lateUpdateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+        c.hearsContacts = hooks.contacts;
     }
 
     // A pooled object taken out again becomes, to the frame loop and the physics, what a new

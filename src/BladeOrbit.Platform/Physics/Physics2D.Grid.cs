@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace BladeOrbit.Platform.Physics;
 
 // Broad phase: a uniform grid over a fixed area, one bucket per cell, filled by counting sort every
@@ -7,8 +10,9 @@ namespace BladeOrbit.Platform.Physics;
 // tested only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many
 // cells are kept aside and tested against everything. Only the buckets a step fills are counted,
 // walked and cleared, so a blade flung far out, which widens the area for good, costs nothing later.
-// Each entry carries its shape's box, so the pair loop reads nothing else until two boxes overlap;
-// each posed shape's pose, layer and body sit in flat arrays for the pairs that get that far.
+// Each entry carries its shape's box, so the pair loop tests eight boxes at once and reads nothing
+// else until two overlap; each posed shape's pose, layer and body sit in flat arrays for the pairs
+// that get that far.
 public sealed partial class Physics2D
 {
     const int MAX_CELLS_PER_SHAPE = 128;
@@ -27,10 +31,14 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Entries, sorted by bucket: the posed shape, its cell and its box.
+    // Entries, sorted by bucket: the posed shape, its cell and its box as minX, minY, -maxX, -maxY,
+    // so that two boxes overlap when each of one's four is at most the other's maxX, maxY, -minX,
+    // -minY. The box arrays run a full vector past the last entry, so a load never leaves them.
+    const int LANES = 8;
     int entryCount;
     int[] entIndex = new int[1024], entCx = new int[1024], entCy = new int[1024];
-    float[] entMinX = new float[1024], entMinY = new float[1024], entMaxX = new float[1024], entMaxY = new float[1024];
+    float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
+    float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -41,10 +49,16 @@ public sealed partial class Physics2D
     // The fixed area, in cells: [areaCx, areaCx + areaW) x [areaCy, areaCy + areaH).
     int areaCx, areaCy, areaW, areaH;
 
-    // Flat copies of the posed shapes, by index in `posed`; the cell range of gridded ones.
+    // Flat copies of the posed shapes, by index in `posed`.
     ShapePose[] flatPose = new ShapePose[256];
-    int[] flatLayer = new int[256], flatBody = new int[256];
-    int[] flatCx0 = new int[256], flatCy0 = new int[256], flatCx1 = new int[256], flatCy1 = new int[256];
+    PosedShape[] flat = new PosedShape[256];
+
+    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer and
+    // cell range (empty for a shape kept aside).
+    struct PosedShape
+    {
+        public int id, body, layer, cx0, cy0, cx1, cy1;
+    }
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
     float gridMinX, gridMinY, gridMaxX, gridMaxY;
@@ -115,12 +129,7 @@ public sealed partial class Physics2D
         {
             int n = Math.Max(shapeCount, flatPose.Length * 2);
             flatPose = new ShapePose[n];
-            flatLayer = new int[n];
-            flatBody = new int[n];
-            flatCx0 = new int[n];
-            flatCy0 = new int[n];
-            flatCx1 = new int[n];
-            flatCy1 = new int[n];
+            flat = new PosedShape[n];
         }
 
         int entries = 0;
@@ -140,25 +149,28 @@ public sealed partial class Physics2D
             posed[at] = s;
             s.posedIndex = at;
             flatPose[at] = p;
-            flatLayer[at] = s.layerAtStep;
-            flatBody[at] = body == null ? 0 : body.uid;
+            ref var f = ref flat[at];
+            f.id = s.id;
+            f.layer = s.layerAtStep;
+            f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
             int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
-            flatCx0[at] = cx0;
-            flatCy0[at] = cy0;
+            f.cx0 = cx0;
+            f.cy0 = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MAX_CELLS_PER_SHAPE)
             {
                 s.oversize = true;
                 if (asideCount == aside.Length) Array.Resize(ref aside, aside.Length * 2);
                 aside[asideCount++] = s;
-                flatCx1[at] = cx0 - 1;   // no cells
+                f.cx1 = cx0 - 1;
+                f.cy1 = cy0 - 1;
                 continue;
             }
             s.oversize = false;
-            flatCx1[at] = cx1;
-            flatCy1[at] = cy1;
+            f.cx1 = cx1;
+            f.cy1 = cy1;
             entries += (int)cells;
             if (minX < gridMinX) gridMinX = minX;
             if (minY < gridMinY) gridMinY = minY;
@@ -177,8 +189,10 @@ public sealed partial class Physics2D
     void SortEntries()
     {
         for (int at = 0; at < posedCount; at++)
-            for (int cy = flatCy0[at], cy1 = flatCy1[at]; cy <= cy1; cy++)
-                for (int cx = flatCx0[at], cx1 = flatCx1[at]; cx <= cx1; cx++)
+        {
+            ref readonly var f = ref flat[at];
+            for (int cy = f.cy0; cy <= f.cy1; cy++)
+                for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
                     int b = Bucket(cx, cy);
                     if (bucketEnd[b]++ == 0)
@@ -187,6 +201,7 @@ public sealed partial class Physics2D
                         filled[filledCount++] = b;
                     }
                 }
+        }
         int run = 0;
         for (int i = 0; i < filledCount; i++)
         {
@@ -198,8 +213,9 @@ public sealed partial class Physics2D
         for (int at = 0; at < posedCount; at++)
         {
             ref readonly var p = ref flatPose[at];
-            for (int cy = flatCy0[at], cy1 = flatCy1[at]; cy <= cy1; cy++)
-                for (int cx = flatCx0[at], cx1 = flatCx1[at]; cx <= cx1; cx++)
+            ref readonly var f = ref flat[at];
+            for (int cy = f.cy0; cy <= f.cy1; cy++)
+                for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
                     int e = bucketEnd[Bucket(cx, cy)]++;
                     entIndex[e] = at;
@@ -207,8 +223,8 @@ public sealed partial class Physics2D
                     entCy[e] = cy;
                     entMinX[e] = p.minX;
                     entMinY[e] = p.minY;
-                    entMaxX[e] = p.maxX;
-                    entMaxY[e] = p.maxY;
+                    entNegMaxX[e] = -p.maxX;
+                    entNegMaxY[e] = -p.maxY;
                 }
         }
     }
@@ -247,10 +263,10 @@ public sealed partial class Physics2D
         entIndex = new int[n];
         entCx = new int[n];
         entCy = new int[n];
-        entMinX = new float[n];
-        entMinY = new float[n];
-        entMaxX = new float[n];
-        entMaxY = new float[n];
+        entMinX = new float[n + LANES];
+        entMinY = new float[n + LANES];
+        entNegMaxX = new float[n + LANES];
+        entNegMaxY = new float[n + LANES];
     }
 
     void FindPairs()
@@ -262,12 +278,19 @@ public sealed partial class Physics2D
             int end = bucketEnd[b];
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
-                float minX = entMinX[i], minY = entMinY[i], maxX = entMaxX[i], maxY = entMaxY[i];
-                for (int j = i + 1; j < end; j++)
+                var maxX = Vector256.Create(-entNegMaxX[i]);
+                var maxY = Vector256.Create(-entNegMaxY[i]);
+                var negMinX = Vector256.Create(-entMinX[i]);
+                var negMinY = Vector256.Create(-entMinY[i]);
+                for (int j = i + 1; j < end; j += LANES)
                 {
-                    // Most boxes in a cell miss each other: one branch, not four.
-                    if ((entMinX[j] > maxX) | (entMaxX[j] < minX) | (entMinY[j] > maxY) | (entMaxY[j] < minY)) continue;
-                    PairInCell(i, j);
+                    var hit = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entMinY.AsSpan(j, LANES)), maxY)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxX.AsSpan(j, LANES)), negMinX)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxY.AsSpan(j, LANES)), negMinY);
+                    uint lanes = hit.ExtractMostSignificantBits();
+                    if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
+                    for (; lanes != 0; lanes &= lanes - 1) PairInCell(i, j + BitOperations.TrailingZeroCount(lanes));
                 }
             }
         }
@@ -281,7 +304,7 @@ public sealed partial class Physics2D
                 TryPair(a.posedIndex, j);
             }
         }
-        Array.Sort(found, 0, foundCount);
+        SortFound();
     }
 
     // Two entries of one bucket whose boxes overlap. The pair belongs to the first cell both boxes
@@ -289,7 +312,9 @@ public sealed partial class Physics2D
     void PairInCell(int i, int j)
     {
         int a = entIndex[i], o = entIndex[j];
-        int cx = Math.Max(flatCx0[a], flatCx0[o]), cy = Math.Max(flatCy0[a], flatCy0[o]);
+        ref readonly var fa = ref flat[a];
+        ref readonly var fo = ref flat[o];
+        int cx = Math.Max(fa.cx0, fo.cx0), cy = Math.Max(fa.cy0, fo.cy0);
         if (entCx[i] != cx || entCy[i] != cy || entCx[j] != cx || entCy[j] != cy) return;
         TryPair(a, o);
     }
@@ -297,10 +322,12 @@ public sealed partial class Physics2D
     // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.
     void TryPair(int a, int b)
     {
-        if (flatBody[a] == flatBody[b]) return;
-        if (!LayersCollide(flatLayer[a], flatLayer[b])) return;
+        ref readonly var fa = ref flat[a];
+        ref readonly var fb = ref flat[b];
+        if (fa.body == fb.body) return;
+        if (!LayersCollide(fa.layer, fb.layer)) return;
         if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
-        found[foundCount++] = Key(posed[a].id, posed[b].id);
+        found[foundCount++] = Key(fa.id, fb.id);
     }
 }

@@ -157,8 +157,8 @@ public sealed partial class Physics2D
                             int b = Bucket(cx, cy);
                             for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
                             {
-                                // An entry's box is its shape's pose as long as the shape is stepped.
-                                if (entMinX[e] > q.maxX || entMaxX[e] < q.minX || entMinY[e] > q.maxY || entMaxY[e] < q.minY) continue;
+                                // An entry's box is its shape's pose for as long as the shape is stepped.
+                                if (entMinX[e] > q.maxX || entMinY[e] > q.maxY || -entNegMaxX[e] < q.minX || -entNegMaxY[e] < q.minY) continue;
                                 if (entCx[e] == cx && entCy[e] == cy) TestOverlap(posed[entIndex[e]], stamp, layerMask);
                             }
                         }
