@@ -175,11 +175,13 @@ public sealed partial class Physics2D
         }
     }
 
+    // A shape switched off and on again since the step still has entries in the grid; it is left
+    // unmarked here, so that the fresh shapes' pass poses it where it is now.
     void TestOverlap(Collider2D s, int stamp, int layerMask)
     {
-        if (s.queryStamp == stamp) return;
+        if (s.queryStamp == stamp || !Stepped(s)) return;
         s.queryStamp = stamp;
-        if (!Stepped(s) || !InMask(s, layerMask)) return;
+        if (!InMask(s, layerMask)) return;
         if (ShapeMath.Overlap(in s.pose, in queryPose)) AddHit(s.id);
     }
 
@@ -260,9 +262,9 @@ public sealed partial class Physics2D
 
     void TestRay(Collider2D s, float ox, float oy, float dx, float dy, float distance, int stamp, int layerMask)
     {
-        if (s.queryStamp == stamp) return;
+        if (s.queryStamp == stamp || !Stepped(s)) return;
         s.queryStamp = stamp;
-        if (!Stepped(s) || !InMask(s, layerMask)) return;
+        if (!InMask(s, layerMask)) return;
         RayHit(s, ox, oy, dx, dy, distance);
     }
 
