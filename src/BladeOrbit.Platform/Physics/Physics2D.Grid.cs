@@ -94,7 +94,7 @@ public sealed partial class Physics2D
         return Hash(cx, cy) & (OVERFLOW_BUCKETS - 1);
     }
 
-    void BuildGrid()
+    internal void BuildGrid()
     {
         ClearBuckets();
         if (gridCellSize != cellSizeValue) areaW = areaH = 0;   // a new cell size starts a new area
@@ -269,7 +269,7 @@ public sealed partial class Physics2D
         entNegMaxY = new float[n + LANES];
     }
 
-    void FindPairs()
+    internal void FindPairs()
     {
         foundCount = 0;
         for (int f = 0; f < filledCount; f++)
