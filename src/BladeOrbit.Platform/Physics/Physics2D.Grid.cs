@@ -10,9 +10,10 @@ namespace BladeOrbit.Platform.Physics;
 // tested only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many
 // cells are kept aside and tested against everything. Only the buckets a step fills are counted,
 // walked and cleared, so a blade flung far out, which widens the area for good, costs nothing later.
-// Each entry carries its shape's box, so the pair loop tests eight boxes at once and reads nothing
-// else until two overlap; each posed shape's pose, layer and body sit in flat arrays for the pairs
-// that get that far.
+// Each entry carries its shape's box, body, layer and whether it is in its shape's first column and
+// row, so the pair loop tests eight entries at once for overlapping boxes, different bodies, layers
+// that meet and this cell being the pair's first, and reads each posed shape's pose only for the
+// pairs that pass all four.
 public sealed partial class Physics2D
 {
     const int MAX_CELLS_PER_SHAPE = 128;
@@ -31,14 +32,18 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Entries, sorted by bucket: the posed shape, its cell and its box as minX, minY, -maxX, -maxY,
-    // so that two boxes overlap when each of one's four is at most the other's maxX, maxY, -minX,
-    // -minY. The box arrays run a full vector past the last entry, so a load never leaves them.
+    // Entries, sorted by bucket: the posed shape, its cell, and what the pair loop compares: its box
+    // as minX, minY, -maxX, -maxY (two boxes overlap when each of one's four is at most the other's
+    // maxX, maxY, -minX, -minY), its body, its layer's bit and FIRST_COLUMN | FIRST_ROW when the
+    // cell is its shape's first. Those arrays run a full vector past the last entry, so a load
+    // never leaves them.
     const int LANES = 8;
+    const int FIRST_COLUMN = 1, FIRST_ROW = 2;
     int entryCount;
     int[] entIndex = new int[1024], entCx = new int[1024], entCy = new int[1024];
     float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
     float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
+    int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -214,6 +219,7 @@ public sealed partial class Physics2D
         {
             ref readonly var p = ref flatPose[at];
             ref readonly var f = ref flat[at];
+            int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
@@ -225,6 +231,9 @@ public sealed partial class Physics2D
                     entMinY[e] = p.minY;
                     entNegMaxX[e] = -p.maxX;
                     entNegMaxY[e] = -p.maxY;
+                    entBody[e] = f.body;
+                    entLayerBit[e] = layerBit;
+                    entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
     }
@@ -267,6 +276,9 @@ public sealed partial class Physics2D
         entMinY = new float[n + LANES];
         entNegMaxX = new float[n + LANES];
         entNegMaxY = new float[n + LANES];
+        entBody = new int[n + LANES];
+        entLayerBit = new int[n + LANES];
+        entFirst = new int[n + LANES];
     }
 
     internal void FindPairs()
@@ -276,21 +288,36 @@ public sealed partial class Physics2D
         {
             int b = filled[f];
             int end = bucketEnd[b];
+            // A shared bucket holds several cells: its entries' cells are compared one pair at a time.
+            bool shared = b < OVERFLOW_BUCKETS;
+            var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
                 var maxX = Vector256.Create(-entNegMaxX[i]);
                 var maxY = Vector256.Create(-entNegMaxY[i]);
                 var negMinX = Vector256.Create(-entMinX[i]);
                 var negMinY = Vector256.Create(-entMinY[i]);
+                var body = Vector256.Create(entBody[i]);
+                var meets = Vector256.Create(LayersMet(flat[entIndex[i]].layer));
+                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
                 for (int j = i + 1; j < end; j += LANES)
                 {
-                    var hit = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
+                    var boxes = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
                         & Vector256.LessThanOrEqual(Vector256.Create<float>(entMinY.AsSpan(j, LANES)), maxY)
                         & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxX.AsSpan(j, LANES)), negMinX)
                         & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxY.AsSpan(j, LANES)), negMinY);
+                    var hit = boxes.AsInt32()
+                        & ~Vector256.Equals(Vector256.Create<int>(entBody.AsSpan(j, LANES)), body)
+                        & ~Vector256.Equals(Vector256.Create<int>(entLayerBit.AsSpan(j, LANES)) & meets, Vector256<int>.Zero)
+                        & Vector256.Equals((Vector256.Create<int>(entFirst.AsSpan(j, LANES)) | first) & both, both);
                     uint lanes = hit.ExtractMostSignificantBits();
                     if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
-                    for (; lanes != 0; lanes &= lanes - 1) PairInCell(i, j + BitOperations.TrailingZeroCount(lanes));
+                    for (; lanes != 0; lanes &= lanes - 1)
+                    {
+                        int k = j + BitOperations.TrailingZeroCount(lanes);
+                        if (shared) PairInSharedBucket(i, k);
+                        else AddIfOverlapping(entIndex[i], entIndex[k]);
+                    }
                 }
             }
         }
@@ -307,27 +334,29 @@ public sealed partial class Physics2D
         SortFound();
     }
 
-    // Two entries of one bucket whose boxes overlap. The pair belongs to the first cell both boxes
-    // share; both entries must be of that cell, as a shared bucket holds several cells.
-    void PairInCell(int i, int j)
+    // The bits of the layers this layer meets; none for a layer out of range, as in LayersCollide.
+    int LayersMet(int layer) => (uint)layer < LayerTable.MAX_LAYERS ? (int)layerCollides[layer] : 0;
+
+    // Two entries of a shared bucket that passed the loop's tests. The pair belongs to the first cell
+    // both boxes share; both entries must be of that cell.
+    void PairInSharedBucket(int i, int j)
     {
         int a = entIndex[i], o = entIndex[j];
-        ref readonly var fa = ref flat[a];
-        ref readonly var fo = ref flat[o];
-        int cx = Math.Max(fa.cx0, fo.cx0), cy = Math.Max(fa.cy0, fo.cy0);
-        if (entCx[i] != cx || entCy[i] != cy || entCx[j] != cx || entCy[j] != cy) return;
-        TryPair(a, o);
+        int cx = Math.Max(flat[a].cx0, flat[o].cx0), cy = Math.Max(flat[a].cy0, flat[o].cy0);
+        if (entCx[i] == cx && entCy[i] == cy && entCx[j] == cx && entCy[j] == cy) AddIfOverlapping(a, o);
     }
 
     // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.
     void TryPair(int a, int b)
     {
-        ref readonly var fa = ref flat[a];
-        ref readonly var fb = ref flat[b];
-        if (fa.body == fb.body) return;
-        if (!LayersCollide(fa.layer, fb.layer)) return;
+        if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
+        AddIfOverlapping(a, b);
+    }
+
+    void AddIfOverlapping(int a, int b)
+    {
         if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
-        found[foundCount++] = Key(fa.id, fb.id);
+        found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
 }
