@@ -233,10 +233,12 @@ public sealed partial class Physics2D
     internal void Step(float dt)
     {
         stepIndex++;
+        // Bodies are listed from their OnEnable to their OnDisable; the hook flag says the same
+        // without reading each body's object.
         for (int i = 0; i < bodyCount; i++)
         {
             var b = bodies[i];
-            if (b.isActiveAndEnabled) b.Integrate(dt);
+            if (b.enabledHooked) b.Integrate(dt);
         }
 
         for (int i = 0; i < freshCount; i++) { fresh[i].inFresh = false; fresh[i] = null; }
