@@ -5,7 +5,8 @@ namespace BladeOrbit.Bench;
 
 // How the fighting stress frame grows with the crowd, from a quarter to twice the worst match. The
 // field grows with the rings, so the crowd is as dense in every row. Rounds alternate the rows (the
-// machine may be shared); each row's figure is its median frame in the round of its median.
+// machine may be shared), three unless told; each row's figure is its median frame in the round of
+// its median.
 public static class ScalingReport
 {
     public static readonly (string scale, StressSize size)[] rows =
