@@ -5,7 +5,8 @@ using BladeOrbit.Platform.Physics;
 namespace BladeOrbit.Bench;
 
 // Where a stress frame's time goes, roughly: the whole frame, the physics step alone (run again on
-// the same scene), and the per-shape work the step repeats for every shape.
+// the same scene, so every pose is already cached and no contact changes), its grid and pair loop,
+// and the per-shape work the step repeats for every shape.
 public static class FrameBreakdown
 {
     public static int Run()
@@ -23,6 +24,8 @@ public static class FrameBreakdown
         Console.WriteLine($"shapes in the world: {scene.physics.shapeTotal}, contact pairs: {scene.physics.contactPairCount}");
         Console.WriteLine($"whole frame (Scene.Step):             {Time(() => scene.Step(StressWorld.DT)),8:0.0} us");
         Console.WriteLine($"physics step alone:                   {Time(() => scene.physics.Step(StressWorld.DT)),8:0.0} us");
+        Console.WriteLine($"  grid: poses, cells and entries:     {Time(() => scene.physics.BuildGrid()),8:0.0} us");
+        Console.WriteLine($"  pair loop, pairs sorted:            {Time(() => scene.physics.FindPairs()),8:0.0} us");
         Console.WriteLine($"  pose of every shape:                {Time(() => { foreach (var c in live) c.ComputePose(); }),8:0.0} us");
         Console.WriteLine($"  body lookup of every shape:         {Time(() => { foreach (var c in live) c.gameObject.GetComponentInParent<Rigidbody2D>(); }),8:0.0} us");
         return 0;

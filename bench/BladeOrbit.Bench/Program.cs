@@ -6,7 +6,8 @@ public static class Program
 {
     // `--check` runs the agreement checks alone; `--alloc-report [frames] [--calm]` measures what a stress
     // frame allocates and by which types; `--breakdown` times parts of a
-    // stress frame; `--window-frame GAME.dll [BEFORE.dll] [frames]` times the window frame against a bare
+    // stress frame; `--scaling [frames] [rounds]` times the fighting stress frame from a quarter to twice
+    // the worst match; `--window-frame GAME.dll [BEFORE.dll] [frames]` times the window frame against a bare
     // raylib program (under xvfb-run); `--startup GAME.dll [BEFORE.dll] [runs]` times start-up in fresh
     // processes, cold and warm; `--spin frame|contact|queries [seconds]` repeats one of them for a profiler; anything else goes to BenchmarkDotNet.
     public static int Main(string[] args)
@@ -29,6 +30,8 @@ public static class Program
         if (args.Length > 3 && args[0] == "--bare-window")
             return WindowFrameBench.Bare(int.Parse(args[1]), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]));
         if (args.Length > 0 && args[0] == "--breakdown") return FrameBreakdown.Run();
+        if (args.Length > 0 && args[0] == "--scaling")
+            return ScalingReport.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : 3);
         if (args.Length > 1 && args[0] == "--spin") return FrameBreakdown.Spin(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
         if (args.Length > 0 && args[0] == "--alloc-report")
             return AllocationReport.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Contains("--calm"));

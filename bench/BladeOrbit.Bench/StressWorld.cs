@@ -14,12 +14,15 @@ public static class StressWorld
     public const int WARM_UP_FRAMES = 600;
     public const float DT = 1f / 60f;
 
-    public static (Scene scene, StressScene stress) Build(int warmUpFrames = WARM_UP_FRAMES, bool calm = false)
+    public static (Scene scene, StressScene stress) Build(int warmUpFrames = WARM_UP_FRAMES, bool calm = false) =>
+        Build(StressSize.worstMatch, warmUpFrames, calm);
+
+    public static (Scene scene, StressScene stress) Build(StressSize size, int warmUpFrames = WARM_UP_FRAMES, bool calm = false)
     {
         Rng.Seed(SEED);
         var scene = new Scene { renderer = new HeadlessRenderer() };
         scene.errorLog = m => throw new InvalidOperationException("the stress scene raised an error: " + m);
-        var stress = StressScene.Build(scene, ArtLibrary.Build(false), calm);
+        var stress = StressScene.Build(scene, ArtLibrary.Build(false), calm, size);
         scene.StepFrames(warmUpFrames, DT);
         return (scene, stress);
     }

@@ -22,6 +22,7 @@ public abstract class Component
     internal int creationIndex;
     // places in the scene's update and late-update orders (-1: the type has no such body)
     internal int updateSlot = -1, lateUpdateSlot = -1;
+    internal bool hearsContacts;     // its type overrides a trigger hook
     bool enabledFlag = true;
 
     public bool enabled

@@ -97,6 +97,7 @@ public sealed class Scene
         var hooks = FrameHooks.Of(c.GetType());
         if (hooks.update) { c.updateSlot = updaters.Count; updaters.Add(c); }
         if (hooks.lateUpdate) { c.lateUpdateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+        c.hearsContacts = hooks.contacts;
     }
 
     // A pooled object taken out again becomes, to the frame loop and the physics, what a new
@@ -194,11 +195,14 @@ public sealed class Scene
 
         // 3. Start, then Update, in creation order
         RunStarts();
+        // A component is active and enabled exactly while its OnEnable has run and its OnDisable not
+        // yet (every switch runs one or the other before the next component updates), so the loops
+        // read that flag and leave its object alone.
         int n = updaters.Count; // components created during Update first update next frame
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (c == null || !c.started || !c.isActiveAndEnabled) continue;
+            if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.Update(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.Update on '{c.name}'", e); }
         }
@@ -214,7 +218,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
-            if (c == null || !c.started || !c.isActiveAndEnabled) continue;
+            if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.LateUpdate on '{c.name}'", e); }
         }

@@ -19,7 +19,6 @@ public abstract class Collider2D : Component
     internal bool inGrid;
     internal bool oversize;
     internal int posedIndex;         // in the step's flat arrays
-    internal int cx0, cy0;           // first grid cell, for pair dedupe
     internal int layerAtStep;
     internal Rigidbody2D body;       // attached body as of the last step
     internal int bodyLineage = -1, bodyEpoch = -1;   // what `body` was looked up for

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace BladeOrbit.Platform.Physics;
 
 // Broad phase: a uniform grid over a fixed area, one bucket per cell, filled by counting sort every
@@ -5,8 +8,12 @@ namespace BladeOrbit.Platform.Physics;
 // reached (the arena, once its walls are in); it only grows, so it settles in the first frames. Cells
 // outside it share a few hashed buckets. A shape is listed in every cell its box touches; a pair is
 // tested only in the first cell both share, so no pair needs a dedupe set. Shapes spanning too many
-// cells are kept aside and tested against everything. Each posed shape's pose, layer and body are
-// copied into flat arrays, so the pair loop reads no objects until a pair overlaps.
+// cells are kept aside and tested against everything. Only the buckets a step fills are counted,
+// walked and cleared, so a blade flung far out, which widens the area for good, costs nothing later.
+// Each entry carries its shape's box, body, layer and whether it is in its shape's first column and
+// row, so the pair loop tests eight entries at once for overlapping boxes, different bodies, layers
+// that meet and this cell being the pair's first, and reads each posed shape's pose only for the
+// pairs that pass all four.
 public sealed partial class Physics2D
 {
     const int MAX_CELLS_PER_SHAPE = 128;
@@ -25,15 +32,23 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Staging, then sorted by bucket.
-    Collider2D[] entShape = new Collider2D[1024];
-    int[] entCx = new int[1024], entCy = new int[1024], entBucket = new int[1024];
-    Collider2D[] cellShape = new Collider2D[1024];
-    int[] cellCx = new int[1024], cellCy = new int[1024];
+    // Entries, sorted by bucket: the posed shape, its cell, and what the pair loop compares: its box
+    // as minX, minY, -maxX, -maxY (two boxes overlap when each of one's four is at most the other's
+    // maxX, maxY, -minX, -minY), its body, its layer's bit and FIRST_COLUMN | FIRST_ROW when the
+    // cell is its shape's first. Those arrays run a full vector past the last entry, so a load
+    // never leaves them.
+    const int LANES = 8;
+    const int FIRST_COLUMN = 1, FIRST_ROW = 2;
     int entryCount;
-    int[] entIndex = new int[1024], cellIndex = new int[1024];
-    int[] bucketStart = new int[OVERFLOW_BUCKETS + 1];
-    int[] bucketFill = new int[OVERFLOW_BUCKETS];
+    int[] entIndex = new int[1024], entCx = new int[1024], entCy = new int[1024];
+    float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
+    float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
+    int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
+
+    // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
+    int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
+    int[] filled = new int[256];
+    int filledCount;
     int bucketCount = OVERFLOW_BUCKETS;
 
     // The fixed area, in cells: [areaCx, areaCx + areaW) x [areaCy, areaCy + areaH).
@@ -41,7 +56,14 @@ public sealed partial class Physics2D
 
     // Flat copies of the posed shapes, by index in `posed`.
     ShapePose[] flatPose = new ShapePose[256];
-    int[] flatLayer = new int[256], flatBody = new int[256], flatCx0 = new int[256], flatCy0 = new int[256];
+    PosedShape[] flat = new PosedShape[256];
+
+    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer and
+    // cell range (empty for a shape kept aside).
+    struct PosedShape
+    {
+        public int id, body, layer, cx0, cy0, cx1, cy1;
+    }
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
     float gridMinX, gridMinY, gridMaxX, gridMaxY;
@@ -77,12 +99,32 @@ public sealed partial class Physics2D
         return Hash(cx, cy) & (OVERFLOW_BUCKETS - 1);
     }
 
-    void BuildGrid()
+    internal void BuildGrid()
     {
+        ClearBuckets();
         if (gridCellSize != cellSizeValue) areaW = areaH = 0;   // a new cell size starts a new area
         gridCellSize = cellSizeValue;
         invCell = 1f / gridCellSize;
-        posedCount = asideCount = entryCount = 0;
+        PoseShapes();
+        GrowArea();
+        SortEntries();
+    }
+
+    void ClearBuckets()
+    {
+        for (int i = 0; i < filledCount; i++)
+        {
+            int b = filled[i];
+            bucketStart[b] = bucketEnd[b] = 0;
+        }
+        filledCount = 0;
+        entryCount = 0;
+    }
+
+    // Every shape takes its pose; those in the grid take their cell range and count their entries.
+    void PoseShapes()
+    {
+        posedCount = asideCount = 0;
         gridMinX = gridMinY = float.PositiveInfinity;
         gridMaxX = gridMaxY = float.NegativeInfinity;
         gridMinCx = gridMinCy = int.MaxValue;
@@ -92,12 +134,10 @@ public sealed partial class Physics2D
         {
             int n = Math.Max(shapeCount, flatPose.Length * 2);
             flatPose = new ShapePose[n];
-            flatLayer = new int[n];
-            flatBody = new int[n];
-            flatCx0 = new int[n];
-            flatCy0 = new int[n];
+            flat = new PosedShape[n];
         }
 
+        int entries = 0;
         for (int i = 0; i < shapeCount; i++)
         {
             var s = shapes[i];
@@ -114,32 +154,29 @@ public sealed partial class Physics2D
             posed[at] = s;
             s.posedIndex = at;
             flatPose[at] = p;
-            flatLayer[at] = s.layerAtStep;
-            flatBody[at] = body == null ? 0 : body.uid;
+            ref var f = ref flat[at];
+            f.id = s.id;
+            f.layer = s.layerAtStep;
+            f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
             int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
-            s.cx0 = flatCx0[at] = cx0;
-            s.cy0 = flatCy0[at] = cy0;
+            f.cx0 = cx0;
+            f.cy0 = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
             if (cells > MAX_CELLS_PER_SHAPE)
             {
                 s.oversize = true;
                 if (asideCount == aside.Length) Array.Resize(ref aside, aside.Length * 2);
                 aside[asideCount++] = s;
+                f.cx1 = cx0 - 1;
+                f.cy1 = cy0 - 1;
                 continue;
             }
             s.oversize = false;
-            if (entryCount + cells > entShape.Length) GrowEntries(entryCount + (int)cells);
-            for (int cy = cy0; cy <= cy1; cy++)
-                for (int cx = cx0; cx <= cx1; cx++)
-                {
-                    entShape[entryCount] = s;
-                    entIndex[entryCount] = at;
-                    entCx[entryCount] = cx;
-                    entCy[entryCount] = cy;
-                    entryCount++;
-                }
+            f.cx1 = cx1;
+            f.cy1 = cy1;
+            entries += (int)cells;
             if (minX < gridMinX) gridMinX = minX;
             if (minY < gridMinY) gridMinY = minY;
             if (maxX > gridMaxX) gridMaxX = maxX;
@@ -149,31 +186,56 @@ public sealed partial class Physics2D
             if (cx1 > gridMaxCx) gridMaxCx = cx1;
             if (cy1 > gridMaxCy) gridMaxCy = cy1;
         }
+        if (entries > entIndex.Length) GrowEntries(entries);
+        entryCount = entries;
+    }
 
-        GrowArea();
-        Array.Clear(bucketStart, 0, bucketCount + 1);
-        for (int i = 0; i < entryCount; i++)
+    // Counting sort of the entries by bucket, over the buckets this step fills.
+    void SortEntries()
+    {
+        for (int at = 0; at < posedCount; at++)
         {
-            int b = Bucket(entCx[i], entCy[i]);
-            entBucket[i] = b;
-            bucketStart[b + 1]++;
+            ref readonly var f = ref flat[at];
+            for (int cy = f.cy0; cy <= f.cy1; cy++)
+                for (int cx = f.cx0; cx <= f.cx1; cx++)
+                {
+                    int b = Bucket(cx, cy);
+                    if (bucketEnd[b]++ == 0)
+                    {
+                        if (filledCount == filled.Length) Array.Resize(ref filled, filled.Length * 2);
+                        filled[filledCount++] = b;
+                    }
+                }
         }
-        for (int b = 0; b < bucketCount; b++)
+        int run = 0;
+        for (int i = 0; i < filledCount; i++)
         {
-            bucketStart[b + 1] += bucketStart[b];
-            bucketFill[b] = bucketStart[b];
+            int b = filled[i];
+            bucketStart[b] = run;
+            run += bucketEnd[b];
+            bucketEnd[b] = bucketStart[b];   // the fill cursor, which ends at the bucket's end
         }
-        for (int i = 0; i < entryCount; i++)
+        for (int at = 0; at < posedCount; at++)
         {
-            int at = bucketFill[entBucket[i]]++;
-            cellShape[at] = entShape[i];
-            cellIndex[at] = entIndex[i];
-            cellCx[at] = entCx[i];
-            cellCy[at] = entCy[i];
-            entShape[i] = null;
+            ref readonly var p = ref flatPose[at];
+            ref readonly var f = ref flat[at];
+            int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
+            for (int cy = f.cy0; cy <= f.cy1; cy++)
+                for (int cx = f.cx0; cx <= f.cx1; cx++)
+                {
+                    int e = bucketEnd[Bucket(cx, cy)]++;
+                    entIndex[e] = at;
+                    entCx[e] = cx;
+                    entCy[e] = cy;
+                    entMinX[e] = p.minX;
+                    entMinY[e] = p.minY;
+                    entNegMaxX[e] = -p.maxX;
+                    entNegMaxY[e] = -p.maxY;
+                    entBody[e] = f.body;
+                    entLayerBit[e] = layerBit;
+                    entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
+                }
         }
-        // Stale references past the live range would keep hidden shapes reachable; they are harmless
-        // for queries (filtered) and are overwritten next step.
     }
 
     // Widens the area to take in this step's gridded extent, unless that would make it too large.
@@ -196,46 +258,66 @@ public sealed partial class Physics2D
         areaW = (int)w;
         areaH = (int)h;
         bucketCount = OVERFLOW_BUCKETS + areaW * areaH;
-        if (bucketFill.Length < bucketCount)
+        if (bucketStart.Length < bucketCount)
         {
-            bucketFill = new int[bucketCount];
-            bucketStart = new int[bucketCount + 1];
+            bucketStart = new int[bucketCount];
+            bucketEnd = new int[bucketCount];
         }
     }
 
     void GrowEntries(int needed)
     {
-        int n = entShape.Length * 2;
+        int n = entIndex.Length * 2;
         while (n < needed) n *= 2;
-        Array.Resize(ref entShape, n);
-        Array.Resize(ref entCx, n);
-        Array.Resize(ref entCy, n);
-        Array.Resize(ref entBucket, n);
-        Array.Resize(ref entIndex, n);
-        Array.Resize(ref cellIndex, n);
-        Array.Resize(ref cellShape, n);
-        Array.Resize(ref cellCx, n);
-        Array.Resize(ref cellCy, n);
+        entIndex = new int[n];
+        entCx = new int[n];
+        entCy = new int[n];
+        entMinX = new float[n + LANES];
+        entMinY = new float[n + LANES];
+        entNegMaxX = new float[n + LANES];
+        entNegMaxY = new float[n + LANES];
+        entBody = new int[n + LANES];
+        entLayerBit = new int[n + LANES];
+        entFirst = new int[n + LANES];
     }
 
-    void FindPairs()
+    internal void FindPairs()
     {
         foundCount = 0;
-        for (int b = 0; b < bucketCount; b++)
+        for (int f = 0; f < filledCount; f++)
         {
-            int start = bucketStart[b], end = bucketStart[b + 1];
-            for (int i = start; i < end - 1; i++)
+            int b = filled[f];
+            int end = bucketEnd[b];
+            // A shared bucket holds several cells: its entries' cells are compared one pair at a time.
+            bool shared = b < OVERFLOW_BUCKETS;
+            var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
+            for (int i = bucketStart[b]; i < end - 1; i++)
             {
-                int a = cellIndex[i];
-                int cx = cellCx[i], cy = cellCy[i];
-                int ax0 = flatCx0[a], ay0 = flatCy0[a];
-                for (int j = i + 1; j < end; j++)
+                var maxX = Vector256.Create(-entNegMaxX[i]);
+                var maxY = Vector256.Create(-entNegMaxY[i]);
+                var negMinX = Vector256.Create(-entMinX[i]);
+                var negMinY = Vector256.Create(-entMinY[i]);
+                var body = Vector256.Create(entBody[i]);
+                var meets = Vector256.Create(LayersMet(flat[entIndex[i]].layer));
+                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
+                for (int j = i + 1; j < end; j += LANES)
                 {
-                    if (cellCx[j] != cx || cellCy[j] != cy) continue;
-                    int o = cellIndex[j];
-                    // The pair belongs to the first cell both boxes share.
-                    if (Math.Max(ax0, flatCx0[o]) != cx || Math.Max(ay0, flatCy0[o]) != cy) continue;
-                    TryPair(a, o);
+                    var boxes = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entMinY.AsSpan(j, LANES)), maxY)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxX.AsSpan(j, LANES)), negMinX)
+                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxY.AsSpan(j, LANES)), negMinY);
+                    var hit = boxes.AsInt32()
+                        & ~Vector256.Equals(Vector256.Create<int>(entBody.AsSpan(j, LANES)), body)
+                        & ~Vector256.Equals(Vector256.Create<int>(entLayerBit.AsSpan(j, LANES)) & meets, Vector256<int>.Zero)
+                        & Vector256.Equals((Vector256.Create<int>(entFirst.AsSpan(j, LANES)) | first) & both, both);
+                    uint lanes = hit.ExtractMostSignificantBits();
+                    if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
+                    for (; lanes != 0; lanes &= lanes - 1)
+                    {
+                        int k = j + BitOperations.TrailingZeroCount(lanes);
+                        if (shared) PairInSharedBucket(i, k);
+                        else AddIfOverlapping(entIndex[i], entIndex[k]);
+                    }
                 }
             }
         }
@@ -249,16 +331,32 @@ public sealed partial class Physics2D
                 TryPair(a.posedIndex, j);
             }
         }
-        Array.Sort(found, 0, foundCount);
+        SortFound();
+    }
+
+    // The bits of the layers this layer meets; none for a layer out of range, as in LayersCollide.
+    int LayersMet(int layer) => (uint)layer < LayerTable.MAX_LAYERS ? (int)layerCollides[layer] : 0;
+
+    // Two entries of a shared bucket that passed the loop's tests. The pair belongs to the first cell
+    // both boxes share; both entries must be of that cell.
+    void PairInSharedBucket(int i, int j)
+    {
+        int a = entIndex[i], o = entIndex[j];
+        int cx = Math.Max(flat[a].cx0, flat[o].cx0), cy = Math.Max(flat[a].cy0, flat[o].cy0);
+        if (entCx[i] == cx && entCy[i] == cy && entCx[j] == cx && entCy[j] == cy) AddIfOverlapping(a, o);
     }
 
     // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.
     void TryPair(int a, int b)
     {
-        if (flatBody[a] == flatBody[b]) return;
-        if (!LayersCollide(flatLayer[a], flatLayer[b])) return;
+        if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
+        AddIfOverlapping(a, b);
+    }
+
+    void AddIfOverlapping(int a, int b)
+    {
         if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
-        found[foundCount++] = Key(posed[a].id, posed[b].id);
+        found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
 }

@@ -155,8 +155,12 @@ public sealed partial class Physics2D
                         for (int cx = cx0; cx <= cx1; cx++)
                         {
                             int b = Bucket(cx, cy);
-                            for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
-                                if (cellCx[e] == cx && cellCy[e] == cy) TestOverlap(cellShape[e], stamp, layerMask);
+                            for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
+                            {
+                                // An entry's box is its shape's pose for as long as the shape is stepped.
+                                if (entMinX[e] > q.maxX || entMinY[e] > q.maxY || -entNegMaxX[e] < q.minX || -entNegMaxY[e] < q.minY) continue;
+                                if (entCx[e] == cx && entCy[e] == cy) TestOverlap(posed[entIndex[e]], stamp, layerMask);
+                            }
                         }
                 }
             }
@@ -171,11 +175,13 @@ public sealed partial class Physics2D
         }
     }
 
+    // A shape switched off and on again since the step still has entries in the grid; it is left
+    // unmarked here, so that the fresh shapes' pass poses it where it is now.
     void TestOverlap(Collider2D s, int stamp, int layerMask)
     {
-        if (s.queryStamp == stamp) return;
+        if (s.queryStamp == stamp || !Stepped(s)) return;
         s.queryStamp = stamp;
-        if (!Stepped(s) || !InMask(s, layerMask)) return;
+        if (!InMask(s, layerMask)) return;
         if (ShapeMath.Overlap(in s.pose, in queryPose)) AddHit(s.id);
     }
 
@@ -246,8 +252,8 @@ public sealed partial class Physics2D
         for (long n = 0; n <= span; n++)
         {
             int b = Bucket(cx, cy);
-            for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++)
-                if (cellCx[e] == cx && cellCy[e] == cy) TestRay(cellShape[e], ox, oy, dx, dy, distance, stamp, layerMask);
+            for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
+                if (entCx[e] == cx && entCy[e] == cy) TestRay(posed[entIndex[e]], ox, oy, dx, dy, distance, stamp, layerMask);
             if (cx == ex && cy == ey) break;
             if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
             else { cy += stepY; tMaxY += tDeltaY; }
@@ -256,9 +262,9 @@ public sealed partial class Physics2D
 
     void TestRay(Collider2D s, float ox, float oy, float dx, float dy, float distance, int stamp, int layerMask)
     {
-        if (s.queryStamp == stamp) return;
+        if (s.queryStamp == stamp || !Stepped(s)) return;
         s.queryStamp = stamp;
-        if (!Stepped(s) || !InMask(s, layerMask)) return;
+        if (!InMask(s, layerMask)) return;
         RayHit(s, ox, oy, dx, dy, distance);
     }
 

@@ -270,10 +270,12 @@ public sealed partial class Physics2D
     {
         stepIndex++;
         if (nextId > byId.Length - byId.Length / 4) CompactIds();
+        // Bodies are listed from their OnEnable to their OnDisable; the hook flag says the same
+        // without reading each body's object.
         for (int i = 0; i < bodyCount; i++)
         {
             var b = bodies[i];
-            if (b.isActiveAndEnabled) b.Integrate(dt);
+            if (b.enabledHooked) b.Integrate(dt);
         }
 
         for (int i = 0; i < freshCount; i++) { fresh[i].inFresh = false; fresh[i] = null; }
@@ -283,6 +285,41 @@ public sealed partial class Physics2D
         FindPairs();
         DiffPairs();
         Dispatch();
+    }
+
+    // The step's pairs in key order, for the merge with the last step's: a radix sort over the bits
+    // the ids use. Ids are below nextId, so a pair packs into twice their width, in the same order.
+    const int RADIX_BITS = 8, RADIX = 1 << RADIX_BITS;
+    long[] sortScratch = new long[256];
+    readonly int[] digitStarts = new int[RADIX];
+
+    void SortFound()
+    {
+        int n = foundCount;
+        if (n < RADIX) { Array.Sort(found, 0, n); return; }
+        int idBits = 32 - BitOperations.LeadingZeroCount((uint)nextId);
+        long idMask = (1L << idBits) - 1;
+        EnsureCapacity(ref sortScratch, n);
+        long[] from = found, to = sortScratch;
+        for (int i = 0; i < n; i++) from[i] = ((from[i] >> 32) << idBits) | (from[i] & idMask);
+        for (int shift = 0; shift < 2 * idBits; shift += RADIX_BITS)
+        {
+            Array.Clear(digitStarts);
+            for (int i = 0; i < n; i++) digitStarts[(int)(from[i] >> shift) & (RADIX - 1)]++;
+            for (int d = 0, sum = 0; d < RADIX; d++)
+            {
+                int count = digitStarts[d];
+                digitStarts[d] = sum;
+                sum += count;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                long k = from[i];
+                to[digitStarts[(int)(k >> shift) & (RADIX - 1)]++] = k;
+            }
+            (from, to) = (to, from);
+        }
+        for (int i = 0; i < n; i++) found[i] = ((from[i] >> idBits) << 32) | (from[i] & idMask);
     }
 
     void DiffPairs()
@@ -378,7 +415,7 @@ public sealed partial class Physics2D
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.hearsContacts || !c.isActiveAndEnabled) continue;
             try
             {
                 if (enter) c.OnTriggerEnter2D(other);

@@ -20,6 +20,9 @@ namespace BladeOrbit.Shell;
 // skills, masks whose abilities drop slow areas, pull, shield and add blades, 300 loose blades,
 // pick-ups, walls, obstacles sliding and pulsing in from the walls, and the HUD. The dead come
 // back at their place. Measured by the benchmarks; the same scene runs in the window.
+// A `StressSize` other than the worst match changes the crowd for measuring how a frame grows:
+// the block stays as square as it can and the field grows or shrinks with the number of rings,
+// so heroes and loose blades lie as densely as in the worst match.
 // Calm, the same crowd holds still: blades without skills, faces whose only ability is a faster
 // walk, bots that think but never walk, obstacles at their walls and nothing lying within reach of
 // a ring, so after the warm-up a frame changes nothing but the rings' turning.
@@ -40,11 +43,15 @@ public sealed class StressScene
     public const int WARM_UP_FRAMES = 90;
     public const float WARM_UP_SECONDS = WARM_UP_FRAMES / 60f;
 
+    public StressSize size;
+    // Half the field's side: the practice arena's for 16 rings.
+    public float halfSize;
+
     public PracticeArena arena;
     public StressKeeper keeper;
     public UI_InGame hud;
-    public readonly List<KnifeController> heroes = new(HEROES);
-    public readonly List<Vector3> homes = new(HEROES);
+    public readonly List<KnifeController> heroes = new();
+    public readonly List<Vector3> homes = new();
     public readonly List<StressObstacle> obstacles = new(OBSTACLES);
     public readonly List<GameObject> walls = new(4);
     public StressPilot pilot;
@@ -54,9 +61,17 @@ public sealed class StressScene
     public GameController game => arena.game;
     public KnifeController player => arena.player;
 
-    public static StressScene Build(Scene scene, ArtLibrary art, bool calm = false)
+    public static StressScene Build(Scene scene, ArtLibrary art, bool calm = false) => Build(scene, art, calm, StressSize.worstMatch);
+
+    public static StressScene Build(Scene scene, ArtLibrary art, bool calm, StressSize size)
     {
-        var s = new StressScene { arena = PracticeArena.Build(scene, art, bots: 0, looseBlades: 0, spawnHeroes: false), calm = calm };
+        var s = new StressScene
+        {
+            arena = PracticeArena.Build(scene, art, bots: 0, looseBlades: 0, spawnHeroes: false),
+            calm = calm,
+            size = size,
+            halfSize = HALF_SIZE * MathF.Sqrt(size.rings / (float)HEROES),
+        };
         var game = s.arena.game;
         var prefabs = s.arena.prefabs;
         Sprite Art(string key) => art != null && art.TryGet(key, out var sp) ? sp : null;
@@ -80,7 +95,7 @@ public sealed class StressScene
 
         s.keeper = scene.CreateObject("StressKeeper").AddComponent<StressKeeper>();
         s.keeper.stress = s;
-        for (int i = 0; i < LOOSE_BLADES; i++) s.arena.SpawnLooseKnife(s.RandomSpot());
+        for (int i = 0; i < size.looseBlades; i++) s.arena.SpawnLooseKnife(s.RandomSpot());
         for (int i = 0; i < BOOSTERS; i++) game.SpawnItem(s.RandomSpot());
         s.PrewarmPools();
 
@@ -107,7 +122,7 @@ public sealed class StressScene
     // Calm, a spot no full ring reaches.
     public Vector3 RandomSpot()
     {
-        float m = HALF_SIZE - 0.5f;
+        float m = halfSize - 0.5f;
         for (int tries = 0; ; tries++)
         {
             var p = new Vector3(Rng.Range(-m, m), Rng.Range(-m, m), 0f);
@@ -135,8 +150,9 @@ public sealed class StressScene
         MaskBuffType[] abilities = calm
             ? new[] { MaskBuffType.Run }
             : new[] { MaskBuffType.Slow, MaskBuffType.Dull, MaskBuffType.Magnet, MaskBuffType.More, MaskBuffType.Protect, MaskBuffType.Run };
+        int rings = size.rings;
         var masks = new List<MaskType>();
-        for (int round = 0; masks.Count < HEROES && round < HEROES; round++)
+        for (int round = 0; masks.Count < rings && round < rings; round++)
             foreach (var ability in abilities)
             {
                 int seen = 0;
@@ -149,12 +165,14 @@ public sealed class StressScene
         if (masks.Count == 0) masks.Add(MaskType.UGotMe);
 
         string[] flags = { "US", "FR", "JP", "BR", "DE", "VN", "KR", "IT", "ES", "SE", "PL", "TR", "ID", "RU", "FI", "TH" };
-        float start = -SPACING * 1.5f;
-        for (int i = 0; i < HEROES; i++)
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(rings)), rows = (rings + columns - 1) / columns;
+        float startX = -SPACING * (columns - 1) * 0.5f, startY = -SPACING * (rows - 1) * 0.5f;
+        // The player sits in the middle of the block, surrounded.
+        int middle = (rows - 1) / 2 * columns + (columns - 1) / 2;
+        for (int i = 0; i < rings; i++)
         {
-            // The player sits in the middle of the block, surrounded.
-            int slot = (i + 5) % HEROES;
-            var at = new Vector3(start + slot % 4 * SPACING, start + slot / 4 * SPACING, 0f);
+            int slot = (i + middle) % rings;
+            var at = new Vector3(startX + slot % columns * SPACING, startY + slot / columns * SPACING, 0f);
             bool isPlayer = i == 0;
             var infor = new HeroInfor
             {
@@ -165,7 +183,7 @@ public sealed class StressScene
                 knifeType = blades[i % blades.Count],
                 maskType = masks[i % masks.Count],
                 rankType = RankType.DontRank,
-                color = new Color(0.3f + 0.04f * i, 0.9f - 0.03f * i, 0.4f, 1f),
+                color = new Color(0.3f + 0.04f * (i % HEROES), 0.9f - 0.03f * (i % HEROES), 0.4f, 1f),
             };
             var kc = arena.SpawnHero(infor, at);
             heroes.Add(kc);
@@ -183,7 +201,7 @@ public sealed class StressScene
     void BuildWalls(Sprite wallArt)
     {
         int layer = LayerMask.NameToLayer(WALL_LAYER);
-        float len = HALF_SIZE * 2f + WALL_THICKNESS * 2f, off = HALF_SIZE + WALL_THICKNESS * 0.5f;
+        float len = halfSize * 2f + WALL_THICKNESS * 2f, off = halfSize + WALL_THICKNESS * 0.5f;
         (Vector3 at, Vector2 size)[] sides =
         {
             (new Vector3(0, off, 0), new Vector2(len, WALL_THICKNESS)),
@@ -214,7 +232,7 @@ public sealed class StressScene
     void BuildObstacles(ArtLibrary art)
     {
         int layer = LayerMask.NameToLayer(LayerNames.IMPEDIMENT);
-        float rim = HALF_SIZE - 0.9f;
+        float rim = halfSize - 0.9f;
         for (int i = 0; i < OBSTACLES; i++)
         {
             int side = i / 2;
@@ -291,10 +309,14 @@ public sealed class StressKeeper : Component
     public bool playing;
     public int countInFrames;
 
-    int[] deadFrames = new int[StressScene.HEROES];
+    int[] deadFrames = Array.Empty<int>();
     float clockStarted;
 
-    public override void Start() => clockStarted = time.time;
+    public override void Start()
+    {
+        clockStarted = time.time;
+        deadFrames = new int[stress.heroes.Count];
+    }
 
     public override void Update()
     {
@@ -330,7 +352,8 @@ public sealed class StressKeeper : Component
         for (int i = 0; i < heroes.Count; i++)
         {
             var kc = heroes[i];
-            if (kc.isDeath || kc.isFilling || kc.knifeCount < Config.MAX_KNIFE || kc.knifes.Count < Config.MAX_KNIFE) return false;
+            int full = stress.size.bladesPerRing;
+            if (kc.isDeath || kc.isFilling || kc.knifeCount < full || kc.knifes.Count < full) return false;
         }
         return true;
     }
@@ -361,7 +384,7 @@ public sealed class StressKeeper : Component
                 continue;
             }
             if (!kc.gameObject.activeInHierarchy || kc.isFilling || !kc.isCanChange) continue;
-            if (kc.knifeCount < Config.MAX_KNIFE) kc.MaskSpawnKnife(0);
+            if (kc.knifeCount < stress.size.bladesPerRing) kc.MaskSpawnKnife(0);
         }
     }
 
@@ -369,24 +392,24 @@ public sealed class StressKeeper : Component
     {
         var pool = Poolers.ins;
         if (pool == null || !pool.pool.TryGetValue(stress.arena.prefabs.knife, out var list)) return;
-        int lying = 0;
+        int lying = 0, wanted = stress.size.looseBlades;
         for (int i = 0; i < list.Count; i++)
         {
             var k = (Knife)list[i];
             if (!IsLying(k)) continue;
             // Blades struck off rings pile up on top of the ones laid here; the first in the pool go.
-            if (lying >= StressScene.LOOSE_BLADES || Outside(k)) { k.gameObject.SetActive(false); continue; }
+            if (lying >= wanted || Outside(k)) { k.gameObject.SetActive(false); continue; }
             lying++;
         }
-        for (; lying < StressScene.LOOSE_BLADES; lying++) stress.arena.SpawnLooseKnife(stress.RandomSpot());
+        for (; lying < wanted; lying++) stress.arena.SpawnLooseKnife(stress.RandomSpot());
         looseLying = lying;
     }
 
     // Struck-off blades that flew over a wall are gone, like the ones trimmed above the count.
-    static bool Outside(Knife k)
+    bool Outside(Knife k)
     {
         var p = k.transform.position;
-        return MathF.Abs(p.X) > StressScene.HALF_SIZE || MathF.Abs(p.Y) > StressScene.HALF_SIZE;
+        return MathF.Abs(p.X) > stress.halfSize || MathF.Abs(p.Y) > stress.halfSize;
     }
 
     static bool IsLying(Knife k) =>
@@ -450,4 +473,25 @@ public sealed class StressPilot : IInputSource
             state.FeedPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, true);
         }
     }
+}
+
+// How large the stress crowd is. Rings hold at most a full ring's blades.
+public readonly struct StressSize
+{
+    public static readonly StressSize worstMatch = new(StressScene.HEROES, Config.MAX_KNIFE, StressScene.LOOSE_BLADES);
+
+    public readonly int rings, bladesPerRing, looseBlades;
+
+    public StressSize(int rings, int bladesPerRing, int looseBlades)
+    {
+        if (rings < 1) throw new ArgumentOutOfRangeException(nameof(rings), rings, "the crowd needs at least the player's ring");
+        if (bladesPerRing < 1 || bladesPerRing > Config.MAX_KNIFE)
+            throw new ArgumentOutOfRangeException(nameof(bladesPerRing), bladesPerRing, $"a ring holds 1 to {Config.MAX_KNIFE} blades");
+        if (looseBlades < 0) throw new ArgumentOutOfRangeException(nameof(looseBlades), looseBlades, "the number of loose blades cannot be negative");
+        this.rings = rings;
+        this.bladesPerRing = bladesPerRing;
+        this.looseBlades = looseBlades;
+    }
+
+    public override string ToString() => $"{rings} rings x {bladesPerRing} blades, {looseBlades} loose blades";
 }

@@ -16,11 +16,12 @@ public class StressSceneTests
 {
     const float DT = 1f / 60f;
 
-    static (Scene, StressScene) Make(bool calm = false, int seed = 3)
+    static (Scene, StressScene) Make(bool calm = false, int seed = 3, StressSize? size = null)
     {
         Rng.Seed(seed);
         var scene = new Scene { renderer = new HeadlessRenderer(), errorLog = m => throw new Xunit.Sdk.XunitException(m) };
-        return (scene, StressScene.Build(scene, ArtLibrary.Build(false), calm));
+        var art = ArtLibrary.Build(false);
+        return (scene, size is StressSize s ? StressScene.Build(scene, art, calm, s) : StressScene.Build(scene, art, calm));
     }
 
     static int Active(Prefab template)
@@ -70,6 +71,40 @@ public class StressSceneTests
         Assert.Equal(4, s.walls.Count);
         Assert.Equal(0, scene.errorCount);
     }
+
+    [Theory]
+    [InlineData(4, 50, 75)]
+    [InlineData(21, 30, 500)]
+    public void AnotherSizeOfCrowdFillsItsOwnCountsInAFieldAsCrowded(int rings, int blades, int loose)
+    {
+        var (scene, s) = Make(size: new StressSize(rings, blades, loose));
+        CountIn(scene, s);
+        Assert.True(s.keeper.playing);
+        Assert.Equal(rings, s.heroes.Count);
+        Assert.Equal(rings, s.game.activeControllers.Count);
+        Assert.Single(s.heroes, h => h.isPlayer);
+        Assert.Equal(StressScene.HALF_SIZE * MathF.Sqrt(rings / 16f), s.halfSize, 4);
+        foreach (var h in s.heroes)
+        {
+            Assert.Equal(blades, h.knifeCount);
+            var p = h.transform.position;
+            Assert.True(MathF.Abs(p.X) + h.GetRadius() < s.halfSize && MathF.Abs(p.Y) + h.GetRadius() < s.halfSize, $"{h.heroInfor.heroName} at {p} leaves the field");
+        }
+        Assert.Equal(loose, s.keeper.looseLying);
+        Assert.Equal(s.halfSize + StressScene.WALL_THICKNESS * 0.5f, s.walls.Max(w => w.transform.position.X), 4);
+
+        scene.StepFrames(120, DT);
+        Assert.Equal(loose, s.keeper.looseLying);
+        Assert.Equal(0, scene.errorCount);
+    }
+
+    [Theory]
+    [InlineData(0, 50, 300)]
+    [InlineData(16, 0, 300)]
+    [InlineData(16, 51, 300)]
+    [InlineData(16, 50, -1)]
+    public void ACrowdSizeOutOfRangeIsRefused(int rings, int blades, int loose) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new StressSize(rings, blades, loose));
 
     [Fact]
     public void HeroesCarrySkillBladesAndFacesWithEveryAbility()

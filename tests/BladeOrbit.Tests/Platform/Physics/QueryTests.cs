@@ -34,6 +34,36 @@ public class QueryTests
         Assert.Null(scene.physics.OverlapPoint(Vector2.Zero));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_switched_off_and_on_since_the_step_is_found_where_it_is_now(bool hideObject)
+    {
+        var scene = NewScene();
+        var shape = Circle(scene, "back", 0, 0);
+        var big = Box(scene, "big", 0, -40, 600, 1);   // kept aside: too many cells for the grid
+        scene.Step(DT);
+
+        void OffAndOn(Collider2D c)
+        {
+            if (hideObject) { c.gameObject.SetActive(false); c.gameObject.SetActive(true); }
+            else { c.enabled = false; c.enabled = true; }
+        }
+        OffAndOn(shape);
+        OffAndOn(big);
+        Assert.Same(shape, scene.physics.OverlapPoint(Vector2.Zero));
+        Assert.Same(shape, scene.physics.Raycast(new Vector2(-3, 0), Vector2.UnitX).collider);
+        Assert.Same(big, scene.physics.OverlapPoint(new Vector2(100, -40)));
+
+        MoveTo(shape, 4, 0);
+        OffAndOn(shape);
+        Assert.Null(scene.physics.OverlapPoint(Vector2.Zero));
+        Assert.Same(shape, scene.physics.OverlapPoint(new Vector2(4, 0)));
+        var found = new List<Collider2D>();
+        Assert.Equal(1, scene.physics.OverlapCircleAll(new Vector2(2, 0), 2.2f, -1, found));
+        Assert.Same(shape, found[0]);
+    }
+
     [Fact]
     public void Layer_masks_select_shapes()
     {

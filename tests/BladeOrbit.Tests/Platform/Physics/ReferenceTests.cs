@@ -159,6 +159,7 @@ public class ReferenceTests
     [InlineData(11, 2f)]
     [InlineData(12, 0.5f)]
     [InlineData(13, 7f)]
+    [InlineData(14, 0.15f)]   // an area too large for its own buckets: every cell shares a hashed one
     public void Contacts_match_all_pairs(int seed, float cellSize)
     {
         Rng.Seed(seed);
@@ -194,6 +195,7 @@ public class ReferenceTests
     [InlineData(21, 2f)]
     [InlineData(22, 0.5f)]
     [InlineData(23, 7f)]
+    [InlineData(24, 0.15f)]
     public void Queries_match_a_scan_of_every_shape(int seed, float cellSize)
     {
         Rng.Seed(seed);
