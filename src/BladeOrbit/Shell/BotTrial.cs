@@ -2,7 +2,6 @@ using BladeOrbit.Platform.Timing;
 using BladeOrbit.Content;
 using BladeOrbit.AI;
 using System.Numerics;
-using BladeOrbit.Content;
 using BladeOrbit.Core;
 using BladeOrbit.MatchUI;
 using BladeOrbit.Platform;
