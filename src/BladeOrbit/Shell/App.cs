@@ -83,7 +83,10 @@ public sealed class App
     static bool HasDisplay(Func<string, string> getEnv)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
+        var x = getEnv("DISPLAY");
+        // A named X server must answer (raylib would crash on one that does not).
+        if (!string.IsNullOrEmpty(x)) return BladeOrbit.Platform.Raylib.DisplayProbe.CanOpenX(x) != false;
+        return !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
     }
 
     // --headless --replay FILE [--verify]: 0 when every stored hash matched, 1 at the first that

@@ -95,6 +95,19 @@ public class StartUpRefusalTests
         Assert.Equal("BladeOrbit: no display found; run with --headless or set DISPLAY" + Environment.NewLine, stderr.ToString());
     }
 
+    // A DISPLAY that names no X server is refused the same way before any window is opened.
+    // Where the X library is missing the probe cannot answer, and the window would not open anyway.
+    [Fact]
+    public void A_display_that_no_X_server_answers_is_refused_like_no_display()
+    {
+        const string NOBODY = ":4711";
+        if (BladeOrbit.Platform.Raylib.DisplayProbe.CanOpenX(NOBODY) != false) return;
+        var stderr = new StringWriter();
+        int status = App.Run(new[] { "--frames", "2", "--data-dir", Path.GetTempPath() }, new StringWriter(), stderr, v => v == "DISPLAY" ? NOBODY : null);
+        Assert.Equal(2, status);
+        Assert.Equal("BladeOrbit: no display found; run with --headless or set DISPLAY" + Environment.NewLine, stderr.ToString());
+    }
+
     public static TheoryData<string, Action<string>> BadSettings => new()
     {
         { "duplicate key", f => File.WriteAllText(f, "{\"saveKey\":\"OSMBorTnyYBMi9vGejSilbymBX56ccAp2CajmpYt3wA=\",\"saveKey\":\"x\"}") },
