@@ -15,12 +15,17 @@ internal sealed unsafe class GlTextureCalls
     const uint TEXTURE_BASE_LEVEL = 0x813C;
     const uint TEXTURE_MAX_LEVEL = 0x813D;
     const uint MAX_TEXTURE_SIZE = 0x0D33;
+    const uint TEXTURE_IMMUTABLE_LEVELS = 0x82DF;
 
     delegate* unmanaged<uint, uint, void> bindTexture;
     delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
     delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
     delegate* unmanaged<uint, uint, int, void> texParameteri;
     delegate* unmanaged<uint, int*, void> getIntegerv;
+    // GL 4.2 or ARB_texture_storage; null where the context lacks it
+    delegate* unmanaged<uint, int, uint, int, int, void> texStorage2D;
+    delegate* unmanaged<int, uint*, void> genTextures;
+    delegate* unmanaged<uint, uint, int*, void> getTexParameteriv;
 
     GlTextureCalls() { }
 
@@ -59,6 +64,15 @@ internal sealed unsafe class GlTextureCalls
         texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)sub;
         texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
         getIntegerv = (delegate* unmanaged<uint, int*, void>)get;
+        var storage = Find("glTexStorage2D");
+        var gen = Find("glGenTextures");
+        var query = Find("glGetTexParameteriv");
+        if (storage != IntPtr.Zero && gen != IntPtr.Zero && query != IntPtr.Zero)
+        {
+            getTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)query;
+            texStorage2D = (delegate* unmanaged<uint, int, uint, int, int, void>)storage;
+            genTextures = (delegate* unmanaged<int, uint*, void>)gen;
+        }
         return true;
     }
 
@@ -70,6 +84,26 @@ internal sealed unsafe class GlTextureCalls
             getIntegerv(MAX_TEXTURE_SIZE, &size);
             return size;
         }
+    }
+
+    // A square RGBA8 texture with levels 0..maxLevel allocated at once; 0 where that call is
+    // missing or fails. Giving the levels one by one instead makes some drivers (Mesa's software
+    // one) move the whole texture to a new allocation when the second level arrives, which for a
+    // 4096 page costs about as much as allocating it.
+    public uint TryCreateWithLevels(int size, int maxLevel)
+    {
+        if (texStorage2D == null) return 0;
+        uint id = 0;
+        genTextures(1, &id);
+        if (id == 0) return 0;
+        bindTexture(TEXTURE_2D, id);
+        texStorage2D(TEXTURE_2D, maxLevel + 1, RGBA8, size, size);
+        int levels = 0;
+        getTexParameteriv(TEXTURE_2D, TEXTURE_IMMUTABLE_LEVELS, &levels);
+        bindTexture(TEXTURE_2D, 0);
+        if (levels == maxLevel + 1) return id;
+        Raylib_cs.Rlgl.UnloadTexture(id);
+        return 0;
     }
 
     // Gives the bound texture levels 1..maxLevel (level 0 exists) and uses only those.

@@ -63,10 +63,35 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         if (x1 > x0 && y1 > y0) quadArea += (x1 - x0) * (y1 - y0) * box.scale * box.scale;
     }
 
-    public RaylibPainter()
+    static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+
+    // Rasterizing the glyphs is CPU work that needs no window: started before raylib opens one,
+    // it runs meanwhile on another thread.
+    public static Task<FontSheet> PrepareFont() => Task.Run(() => FontSheet.TryLoad(FontPath, FONT_BASE_SIZE, Codepoints()));
+
+    // Call with the window open; `glyphs` is PrepareFont's.
+    public RaylibPainter(Task<FontSheet> glyphs)
     {
         atlas = TextureAtlas.TryCreate();
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+        var sheet = glyphs.GetAwaiter().GetResult();
+        if (sheet != null && (atlasFont = AtlasFont.TryCreate(sheet, atlas)) != null)
+        {
+            loaded = sheet.font;
+            ownFont = true;
+            font = atlasFont.font;
+        }
+        else
+        {
+            sheet?.Free();
+            LoadFontTexture();
+        }
+        ShapesFromAtlas();
+    }
+
+    // Without the atlas the font draws from a texture of its own, as raylib loads it.
+    void LoadFontTexture()
+    {
+        var path = FontPath;
         if (File.Exists(path))
         {
             var codepoints = Codepoints();
@@ -81,21 +106,11 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         {
             Console.Error.WriteLine($"font not found or unreadable: {path}; using the built-in font");
             font = RL.GetFontDefault();
+            return;
         }
-        else if ((atlasFont = AtlasFont.TryCreate(loaded, atlas)) != null)
-        {
-            font = atlasFont.font;
-            // raylib's own glyph texture is no longer read
-            RL.UnloadTexture(loaded.Texture);
-            loaded.Texture = default;
-        }
-        else
-        {
-            RL.GenTextureMipmaps(ref loaded.Texture);
-            RL.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
-        }
-        ShapesFromAtlas();
+        RL.GenTextureMipmaps(ref loaded.Texture);
+        RL.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        font = loaded;
     }
 
     // Plain fills (backgrounds, bars, carets, effects) read a white patch of the atlas, so they

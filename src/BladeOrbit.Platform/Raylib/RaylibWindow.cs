@@ -46,6 +46,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (options.multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!options.uncapped) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
+        var glyphs = RaylibPainter.PrepareFont();
         RL.InitWindow(width, height, title);
         // Without a display nothing after this would work; a raw crash would say nothing.
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
@@ -54,7 +55,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         // Escape belongs to the game (back, close popup); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
         Restore(placement);
-        painter = new RaylibPainter();
+        painter = new RaylibPainter(glyphs);
         box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 

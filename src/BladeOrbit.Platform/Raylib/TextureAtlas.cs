@@ -62,9 +62,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
     bool OpenPage()
     {
         int size = packer.pageSize;
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) { failed = true; return false; }
-        gl.AddLevels(id, size, AtlasCell.MAX_LEVEL);
+        uint id = gl.TryCreateWithLevels(size, AtlasCell.MAX_LEVEL);
+        if (id == 0)
+        {
+            id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) { failed = true; return false; }
+            gl.AddLevels(id, size, AtlasCell.MAX_LEVEL);
+        }
         var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = AtlasCell.MAX_LEVEL + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
