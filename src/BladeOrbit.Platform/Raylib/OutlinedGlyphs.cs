@@ -58,11 +58,14 @@ internal static class OutlineMask
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
 
-// The composed outlines of the font's glyphs, per radius (in the font's own pixels, to a
-// quarter pixel: finer is not seen), made when a glyph is first drawn outlined at that radius.
+// The composed outlines of the font's glyphs, per radius (in the font's own pixels, to half a
+// pixel: a tenth of a screen pixel at the sizes labels are drawn), made when a glyph is first
+// drawn outlined at that radius. Shrunk labels bring radii of their own, so their number is
+// bounded: past it, a new radius draws the eight stamps and takes no atlas room.
 internal sealed unsafe class OutlinedGlyphs
 {
-    const int STEPS_PER_PIXEL = 4;
+    const int STEPS_PER_PIXEL = 2;
+    const int MAX_RADII = 32;
 
     // Where one composed glyph is; `made` false while it has not been asked for yet, and a zero
     // width when it could not be made (the eight quads draw it then).
@@ -102,7 +105,17 @@ internal sealed unsafe class OutlinedGlyphs
     public bool TryGet(int index, float radius, out Texture2D page, out RlRect source, out int margin)
     {
         int key = (int)MathF.Round(radius * STEPS_PER_PIXEL);
-        if (!byRadius.TryGetValue(key, out var placed)) byRadius[key] = placed = new Placed[font.GlyphCount];
+        if (!byRadius.TryGetValue(key, out var placed))
+        {
+            if (byRadius.Count >= MAX_RADII)
+            {
+                page = default;
+                source = default;
+                margin = 0;
+                return false;
+            }
+            byRadius[key] = placed = new Placed[font.GlyphCount];
+        }
         ref var p = ref placed[index];
         if (!p.made) p = Make(index, (float)key / STEPS_PER_PIXEL);
         page = p.page;
