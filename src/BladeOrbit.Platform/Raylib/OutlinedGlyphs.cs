@@ -66,6 +66,8 @@ internal sealed unsafe class OutlinedGlyphs
 {
     const int STEPS_PER_PIXEL = 2;
     const int MAX_RADII = 32;
+    // Wider rings (a thick outline on tiny text) would make large pictures; they draw the stamps.
+    const float MAX_RADIUS = 64f;
 
     // Where one composed glyph is; `made` false while it has not been asked for yet, and a zero
     // width when it could not be made (the eight quads draw it then).
@@ -104,10 +106,10 @@ internal sealed unsafe class OutlinedGlyphs
     // glyph's padded rectangle and `margin` more on every side.
     public bool TryGet(int index, float radius, out Texture2D page, out RlRect source, out int margin)
     {
-        int key = (int)MathF.Round(radius * STEPS_PER_PIXEL);
+        int key = radius <= MAX_RADIUS ? (int)MathF.Round(radius * STEPS_PER_PIXEL) : -1;
         if (!byRadius.TryGetValue(key, out var placed))
         {
-            if (byRadius.Count >= MAX_RADII)
+            if (byRadius.Count >= MAX_RADII || !(radius <= MAX_RADIUS))
             {
                 page = default;
                 source = default;
