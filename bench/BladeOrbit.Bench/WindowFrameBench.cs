@@ -25,7 +25,8 @@ public static partial class WindowFrameBench
         Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var (name, args) in new[]
         {
-            ("stress", $"--dev-scene stress --frames {frames}"),
+            // seeded, so both builds start from the same heroes and blades
+            ("stress", $"--dev-scene stress --seed 3 --frames {frames}"),
             ("practice arena", $"--dev-scene practice --seed 3 --frames {frames}"),
             ("home screen", $"--frames {frames}"),
         })

@@ -34,6 +34,9 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
     // `font` draws and measures: the loaded font, or its copy whose glyphs are in the atlas.
     Font font, loaded;
     readonly AtlasFont atlasFont;
+    // made on the first outlined label
+    OutlinedGlyphs outlines;
+    bool outlinesTried;
     bool shapesFromAtlas;
     bool ownFont;
 
@@ -461,13 +464,6 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
         Rlgl.Vertex2f(cx + ox, cy - oy);
     }
 
-    // Eight copies around the glyphs make the outline; only outlined labels pay for them.
-    static readonly Vector2[] OutlineOffsets =
-    {
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    };
-
     void DrawText(Text t, Ui.Rect r, Color c, int canvasHeight)
     {
         var runs = t.runs;
@@ -500,16 +496,50 @@ internal sealed unsafe class RaylibPainter : IDisposable, ITextMeasure
                 var at = Snap(x, y);
                 fixed (byte* p = run.utf8)
                 {
-                    if (outlined)
-                    {
-                        var oc = ToRl(outline);
-                        for (int o = 0; o < OutlineOffsets.Length; o++)
-                            RL.DrawTextEx(font, (sbyte*)p, at + OutlineOffsets[o] * t.outlineWidth, size, 0f, oc);
-                    }
+                    if (outlined) DrawOutline(run.utf8, at, size, t.outlineWidth, ToRl(outline));
                     RL.DrawTextEx(font, (sbyte*)p, at, size, 0f, ToRl(rc));
                 }
                 x += run.measuredWidth * k;
             }
+        }
+    }
+
+    // The run's outline under its glyphs, laid out as DrawTextEx lays them out: one quad a glyph
+    // from its composed outline, or the eight stamps where that could not be made.
+    void DrawOutline(byte[] utf8, Vector2 at, float size, float width, RlColor color)
+    {
+        if (!outlinesTried)
+        {
+            outlinesTried = true;
+            if (atlasFont != null) outlines = OutlinedGlyphs.TryCreate(font, atlas);
+        }
+        float scale = size / font.BaseSize;
+        float radius = width / scale;
+        float x = 0f;
+        var text = utf8.AsSpan(0, utf8.Length - 1);
+        while (text.Length > 0)
+        {
+            System.Text.Rune.DecodeFromUtf8(text, out var rune, out int used);
+            text = text.Slice(Math.Max(1, used));
+            int cp = rune.Value;
+            int i = RL.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[i];
+            if (cp != ' ' && cp != '\t')
+            {
+                var pos = new Vector2(at.X + x, at.Y);
+                if (outlines != null && outlines.TryGet(i, radius, out var page, out var src, out int margin))
+                {
+                    float edge = (font.GlyphPadding + margin) * scale;
+                    var dst = new RlRect(pos.X + glyph.OffsetX * scale - edge, pos.Y + glyph.OffsetY * scale - edge, src.Width * scale, src.Height * scale);
+                    RL.DrawTexturePro(page, src, dst, Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    var stamps = OutlineMask.offsets;
+                    for (int o = 0; o < stamps.Length; o++) RL.DrawTextCodepoint(font, cp, pos + stamps[o] * width, size, color);
+                }
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) * scale;
         }
     }
 
