@@ -90,16 +90,21 @@ internal sealed unsafe class OutlinedGlyphs
         this.atlas = atlas;
     }
 
-    // Null when the glyphs' pictures are not kept on the CPU as grey and alpha.
+    // Null when the glyphs' pictures are not kept on the CPU as grey, or grey and alpha.
     public static OutlinedGlyphs TryCreate(Font font, TextureAtlas atlas)
+        => atlas != null && Composable(font) ? new OutlinedGlyphs(font, atlas) : null;
+
+    public static bool Composable(Font font)
     {
-        if (atlas == null || font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null) return null;
+        if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null) return false;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var img = font.Glyphs[i].Image;
-            if (img.Format != PixelFormat.UncompressedGrayAlpha || (img.Data == null && img.Width * img.Height > 0)) return null;
+            // an empty glyph (a space) has no picture at all
+            if (img.Width * img.Height == 0) continue;
+            if (CoverageStride(img.Format) == 0 || img.Data == null) return false;
         }
-        return new OutlinedGlyphs(font, atlas);
+        return true;
     }
 
     // The composed outline of glyph `index` at `radius` font pixels: its picture covers the
@@ -126,6 +131,15 @@ internal sealed unsafe class OutlinedGlyphs
         return source.Width > 0;
     }
 
+    // Bytes a pixel and where its coverage is: glyphs rasterized alone are grey (the grey is the
+    // coverage), glyphs cut out of raylib's own sheet are grey and alpha (the alpha is); 0 for others.
+    static int CoverageStride(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        _ => 0,
+    };
+
     Placed Make(int index, float radius)
     {
         var img = font.Glyphs[index].Image;
@@ -135,9 +149,10 @@ internal sealed unsafe class OutlinedGlyphs
         var cov = coverage.AsSpan(0, w * h);
         cov.Clear();
         var px = (byte*)img.Data;
+        int stride = CoverageStride(img.Format);
         for (int y = 0; y < img.Height; y++)
             for (int x = 0; x < img.Width; x++)
-                cov[(y + pad) * w + x + pad] = px[(y * img.Width + x) * 2 + 1];
+                cov[(y + pad) * w + x + pad] = px[(y * img.Width + x) * stride + stride - 1];
         int margin = OutlineMask.Margin(radius);
         var rgba = OutlineMask.Compose(cov, w, h, radius, margin);
         var made = new Placed { made = true, margin = margin };

@@ -37,6 +37,8 @@ public unsafe class FontSheetTests
                     }
             }
             Assert.True(font.Glyphs[0].Image.Width > 0, "a drawn glyph has pixels");
+            // outlined labels compose their outlines from these glyphs, the space's empty one included
+            Assert.True(OutlinedGlyphs.Composable(font), "outlines cannot be composed from the sheet's glyphs");
         }
         finally { sheet.Free(); }
     }
