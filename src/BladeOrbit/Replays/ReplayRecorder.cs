@@ -28,6 +28,8 @@ public sealed class ReplayRecorder : Component
 
     Replay current;
     int frame, largestRing;
+    // The match's seconds so far: the window's frames are as long as they took, not 1/60 s.
+    double seconds;
     bool wasDead;
     Action<Scene> onFrameEnded;
 
@@ -72,6 +74,7 @@ public sealed class ReplayRecorder : Component
             r.lineUp.Add(new ReplayHero { name = h.heroName, country = h.heroCountry, color = h.color, rank = h.rankType, knife = h.knifeType, mask = h.maskType, isPlayer = h.isPlayer });
         current = r;
         frame = 0;
+        seconds = 0;
         largestRing = 0;
         wasDead = false;
     }
@@ -82,6 +85,7 @@ public sealed class ReplayRecorder : Component
         if (r == null) return;
         r.Record(frame, s.input.samples);
         r.RecordStep(frame, s.time.unscaledDeltaTime);
+        seconds += s.time.unscaledDeltaTime;
         var gc = GameController.ins;
         var me = gc.player;
         if (me != null)
@@ -119,7 +123,7 @@ public sealed class ReplayRecorder : Component
         m.largestRing = largestRing;
         m.pointsWon = RankLadder.MatchAward(place, m.kills);
         m.bestMultiKill = Math.Max(gc.player?.bestMultiKill ?? 0, m.kills > 0 ? 1 : 0);
-        m.secondsPlayed = frame / 60f;
+        m.secondsPlayed = (float)seconds;
         last = r;
         AddToRecord(m);
         lastPath = Store(r);

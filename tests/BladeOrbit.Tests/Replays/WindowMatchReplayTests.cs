@@ -33,6 +33,8 @@ public class WindowMatchReplayTests
         var replay = Replay.Load(run.session.recorder.lastPath);
         Assert.True(replay.steps.Count > 1000, $"only {replay.steps.Count} frame lengths stored");
         Assert.Equal(0.1f, replay.steps.Max());
+        // the time played is the frames' own lengths, not their count at 60 a second
+        Assert.Equal(Enumerable.Range(0, replay.frameCount).Sum(f => (double)replay.StepAt(f)), replay.summary.secondsPlayed, 2);
         using var again = new ReplayRun(replay, ArtLibrary.Build(false));
         Assert.Equal(-1, again.Verify());
 
