@@ -30,6 +30,7 @@ static class StartWarmup
             RoundTrip(ProfileDefaults.MissionLevel());
             RoundTrip(ProfileDefaults.Missions());
             RoundTrip(ProfileDefaults.Motions());
+            RoundTrip(ProfileDefaults.Record());
         });
         Run(() =>
         {
