@@ -34,6 +34,9 @@ public sealed class UI_KnifeController : Component
     readonly float[] startAngles = new float[Config.KNIFE_UI_COUNT];
     Action<float> offClose, offOpen, onTilt, onBack;
     Action offClosed, offReopen, offDone, onTilted, onReturn, onDone;
+    // every step of a flex runs on one of these two, so a ring that flexes for ever allocates once
+    FloatTween flexStep;
+    DelayedCall flexPause;
 
     public override void Awake()
     {
@@ -121,7 +124,7 @@ public sealed class UI_KnifeController : Component
         KillStep();
         isOnAnim = true;
         r0 = radius;
-        switchTween = scene.tweens.Float(0f, 1f, OFF_TIME, offClose).OnComplete(offClosed);
+        switchTween = scene.tweens.Float(ref flexStep, 0f, 1f, OFF_TIME, offClose).OnComplete(offClosed);
     }
 
     void OffClose(float v)
@@ -141,10 +144,10 @@ public sealed class UI_KnifeController : Component
     void OffClosed()
     {
         r1 = radius;
-        switchTween = scene.tweens.DelayedCall(OFF_PAUSE, offReopen);
+        switchTween = scene.tweens.DelayedCall(ref flexPause, OFF_PAUSE, offReopen);
     }
 
-    void OffReopen() => switchTween = scene.tweens.Float(0f, 1f, OFF_TIME, offOpen).OnComplete(offDone);
+    void OffReopen() => switchTween = scene.tweens.Float(ref flexStep, 0f, 1f, OFF_TIME, offOpen).OnComplete(offDone);
 
     void OffOpen(float v)
     {
@@ -175,7 +178,7 @@ public sealed class UI_KnifeController : Component
             startAngles[i] = a;
             knifes[i].SetUpY(1f);
         }
-        switchTween = scene.tweens.Float(0f, 1f, ON_TIME, onTilt).OnComplete(onTilted);
+        switchTween = scene.tweens.Float(ref flexStep, 0f, 1f, ON_TIME, onTilt).OnComplete(onTilted);
     }
 
     void OnTilt(float v)
@@ -184,9 +187,9 @@ public sealed class UI_KnifeController : Component
         for (int i = 0; i < n; i++) knifes[i].transform.localEulerZ = startAngles[i] + ON_TILT * v;
     }
 
-    void OnTilted() => switchTween = scene.tweens.DelayedCall(ON_PAUSE, onReturn);
+    void OnTilted() => switchTween = scene.tweens.DelayedCall(ref flexPause, ON_PAUSE, onReturn);
 
-    void OnReturn() => switchTween = scene.tweens.Float(0f, 1f, ON_TIME, onBack).OnComplete(onDone);
+    void OnReturn() => switchTween = scene.tweens.Float(ref flexStep, 0f, 1f, ON_TIME, onBack).OnComplete(onDone);
 
     void OnBack(float v)
     {

@@ -151,15 +151,15 @@ public class ShopPreviewTests
         ring.AnimationOn();
         f.StepSeconds(1.5f);
 
-        ring.AnimationOff();
-        f.StepSeconds(0.2f);
-        // well inside the first step of the animation, which starts no tween of its own
+        // each round is a flex up to its last step, each step started inside the round; the next
+        // round cuts the last one short
         long bytes = Allocations.Quietest(() =>
         {
+            ring.AnimationOff();
             grid.scroller.ScrollTo(4, 0.4f);
             f.Step(40);
             grid.scroller.ScrollTo(1, 0.4f);
-            f.Step(40);
+            f.StepSeconds(UI_KnifeController.OFF_TIME * 2f + UI_KnifeController.OFF_PAUSE - 1f);
         });
         Assert.True(ring.isOnAnim);
         Assert.Equal(0, bytes);
