@@ -28,7 +28,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     readonly RaylibClipboard clipboard = new();
     bool disposed;
 
-    // Set before the last frame; written after that frame's EndDrawing.
+    // Set before the last frame; written once that frame is drawn, before it is shown.
     public string screenshotPath;
     public bool captureThisFrame;
     public string screenshotError { get; private set; }
@@ -52,6 +52,8 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(options.uncapped ? 0 : 60);
+        framePeriod = options.uncapped ? 0f : 1f / 60f;
+        gl = GlCalls.TryLoad();
         // Escape belongs to the game (back, close popup); only the window's close button quits.
         RL.SetExitKey(KeyboardKey.Null);
         Restore(placement);
@@ -128,10 +130,13 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
             RL.SetWindowState(ConfigFlags.VSyncHint);
             int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             RL.SetTargetFPS(hz > 0 ? hz : 60);
+            framePeriod = 1f / (hz > 0 ? hz : 60);
             return;
         }
         RL.ClearWindowState(ConfigFlags.VSyncHint);
-        RL.SetTargetFPS(choice == FrameRateChoice.Fps120 ? 120 : 60);
+        int fps = choice == FrameRateChoice.Fps120 ? 120 : 60;
+        RL.SetTargetFPS(fps);
+        framePeriod = 1f / fps;
     }
 
     // The measured time of the last frame, clamped so a stall does not become a jump.
@@ -229,7 +234,11 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k)) state.FeedKey(key);
     }
 
-    // Frame step 7.
+    // Frame step 7. The picture is handed to the driver and, when nothing paces the frames,
+    // shown at the start of the next frame's drawing instead of at once: a software rasteriser
+    // then fills it while the next frame simulates, and the picture shows the simulation time
+    // later. Under a frame cap the wait for the cap happens when the picture is shown, so a late
+    // one would show a whole frame later; it is shown at once while the cap is being kept.
     public void DrawFrame(Scene scene)
     {
         var world = RenderWorld.Of(scene);
@@ -237,6 +246,8 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         bool held = world.effects.holding;
         world.effects.Advance(frameTime);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool late = gl != null && (framePeriod <= 0f || RL.GetFrameTime() > framePeriod * OVERRUN);
+        ShowPicture();
         if (held && !holdPainted)
         {
             EnsureHoldPicture();
@@ -250,9 +261,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
         RL.ClearBackground(RlColor.Black);
         if (held) RL.DrawTextureRec(holdPicture.Texture, new Raylib_cs.Rectangle(0, 0, holdPicture.Texture.Width, -holdPicture.Texture.Height), Vector2.Zero, RlColor.White);
         else Paint(world);
-        RL.EndDrawing();
-        drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-
+        // read before it is shown: the back buffer holds it until then
         if (captureThisFrame && screenshotPath != null)
         {
             captureThisFrame = false;
@@ -260,6 +269,30 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
             Save(shot);
             RL.UnloadImage(shot);
         }
+        if (late)
+        {
+            Rlgl.DrawRenderBatchActive();
+            gl.Flush();
+            pictureWaiting = true;
+        }
+        else RL.EndDrawing();
+        drawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // A frame taking this much longer than the cap's period is past it: raylib did not wait.
+    const float OVERRUN = 1.25f;
+    // Seconds a frame under the frame cap; 0 when uncapped.
+    float framePeriod;
+    readonly GlCalls gl;
+    // drawn and handed to the driver, not yet shown (raylib's frame not yet ended)
+    bool pictureWaiting;
+
+    // Ends raylib's frame: the buffer swap, its frame timing and the input events.
+    void ShowPicture()
+    {
+        if (!pictureWaiting) return;
+        pictureWaiting = false;
+        RL.EndDrawing();
     }
 
     // The window-sized picture a hit-stop holds, made on first need and when the window's size changes.
@@ -290,6 +323,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     public void CaptureAfterClose(Scene scene)
     {
         if (screenshotPath == null || screenshotWritten) return;
+        ShowPicture();
         int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
         var target = RL.LoadRenderTexture(w, h);
         if (target.Id == 0) { screenshotError = "could not capture the last frame"; return; }
@@ -330,6 +364,7 @@ public sealed unsafe class RaylibWindow : IRenderBackend, IInputSource, IDisposa
     {
         if (disposed) return;
         disposed = true;
+        ShowPicture();
         if (holdPicture.Id != 0) RL.UnloadRenderTexture(holdPicture);
         painter.Dispose();
         RL.CloseWindow();

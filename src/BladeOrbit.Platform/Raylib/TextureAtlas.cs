@@ -11,14 +11,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
 {
     const int PAGE_SIZE = 4096;
 
-    readonly GlTextureCalls gl;
+    readonly GlCalls gl;
     readonly AtlasPacker packer;
     readonly List<Texture2D> pages = new(2);
     // a cell's current level and the next one
     byte[] level = Array.Empty<byte>(), next = Array.Empty<byte>();
     bool failed;
 
-    TextureAtlas(GlTextureCalls gl, int pageSize)
+    TextureAtlas(GlCalls gl, int pageSize)
     {
         this.gl = gl;
         packer = new AtlasPacker(pageSize);
@@ -28,7 +28,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     // keeps a texture of its own.
     public static TextureAtlas TryCreate()
     {
-        var gl = GlTextureCalls.TryLoad();
+        var gl = GlCalls.TryLoad();
         if (gl == null) return null;
         int size = Math.Min(PAGE_SIZE, gl.maxTextureSize);
         return size >= 1024 ? new TextureAtlas(gl, size) : null;

@@ -2,11 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace BladeOrbit.Platform.Raylib;
 
-// The few OpenGL 1.1 texture calls raylib does not offer: filling one mipmap level of part of
-// a texture and capping a texture's levels. Taken from the function table raylib loaded for
+// The few OpenGL 1.1 calls raylib does not offer: filling one mipmap level of part of a texture,
+// capping a texture's levels, and handing queued drawing to the driver without waiting. Taken from the function table raylib loaded for
 // its own context when the library shows it, else from the system's GL library; null when
 // neither has them (the atlas is then not used).
-internal sealed unsafe class GlTextureCalls
+internal sealed unsafe class GlCalls
 {
     const uint TEXTURE_2D = 0x0DE1;
     const uint RGBA = 0x1908;
@@ -26,13 +26,14 @@ internal sealed unsafe class GlTextureCalls
     delegate* unmanaged<uint, int, uint, int, int, void> texStorage2D;
     delegate* unmanaged<int, uint*, void> genTextures;
     delegate* unmanaged<uint, uint, int*, void> getTexParameteriv;
+    delegate* unmanaged<void> flush;
 
-    GlTextureCalls() { }
+    GlCalls() { }
 
     // Call with the window's context current.
-    public static GlTextureCalls TryLoad()
+    public static GlCalls TryLoad()
     {
-        var calls = new GlTextureCalls();
+        var calls = new GlCalls();
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib) && calls.Bind(raylib, "glad_", indirect: true))
             return calls;
         foreach (var name in SystemLibraries())
@@ -58,7 +59,9 @@ internal sealed unsafe class GlTextureCalls
         var sub = Find("glTexSubImage2D");
         var param = Find("glTexParameteri");
         var get = Find("glGetIntegerv");
-        if (bind == IntPtr.Zero || image == IntPtr.Zero || sub == IntPtr.Zero || param == IntPtr.Zero || get == IntPtr.Zero) return false;
+        var flushAt = Find("glFlush");
+        if (bind == IntPtr.Zero || image == IntPtr.Zero || sub == IntPtr.Zero || param == IntPtr.Zero || get == IntPtr.Zero || flushAt == IntPtr.Zero) return false;
+        flush = (delegate* unmanaged<void>)flushAt;
         bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
         texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
         texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)sub;
@@ -124,4 +127,8 @@ internal sealed unsafe class GlTextureCalls
         texSubImage2D(TEXTURE_2D, level, x, y, width, height, RGBA, UNSIGNED_BYTE, rgba);
         bindTexture(TEXTURE_2D, 0);
     }
+
+    // The driver starts on what was drawn so far (a software rasteriser's threads begin their
+    // tiles) and returns at once.
+    public void Flush() => flush();
 }
