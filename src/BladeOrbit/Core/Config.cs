@@ -15,6 +15,8 @@ public static class Config
     public const float BLADE_LENGTH = 0.62f;
     public const float BASE_ROTATE_SPEED = 130f;
     public const float BASE_KNIFE_SKILL_MOVE_SPEED = 10f;
+    // A skill blade flies this long unless it strikes first.
+    public const float SKILL_KNIFE_SECONDS = 3f;
     public const float BASE_TIME_DESCREASE_KNIFE = 3.0f;
     public const float BASE_TIME_CAN_MOVE = 0.002f;
     public const float PROTECTED_TIME = 1.0f;
