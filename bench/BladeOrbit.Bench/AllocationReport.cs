@@ -82,7 +82,7 @@ public sealed class AllocationSampler : EventListener
                 byType[type] = byType.TryGetValue(type, out int n) ? n + 1 : 1;
                 samples++;
             }
-        Console.WriteLine($"allocation samples by type (each stands for about 100 KB), {samples} in all:");
+        Console.WriteLine($"allocation samples by type, from every thread (each stands for about 100 KB), {samples} in all:");
         foreach (var (type, n) in byType.OrderByDescending(p => p.Value).Take(40))
             Console.WriteLine($"  {n,6}  {type}");
     }

@@ -71,6 +71,7 @@ public static class HudBuilder
         kill.anim.AddReplayed("KillAnim", null, s => s.tweens.Sequence()
             .Append(s.tweens.Scale(feedT, new Vector3(1.15f, 1.15f, 1), 0.08f))
             .Append(s.tweens.Scale(feedT, Vector3.One, 0.12f)));
+        kill.anim.BuildReplayed();
         kill.panel = feed.gameObject;
         hud.uiKill = kill;
         feed.gameObject.SetActive(false);
@@ -100,6 +101,8 @@ public static class HudBuilder
                 .Append(s.tweens.Fade(bannerGroup, 0f, 0.3f))
                 .AppendCallback(highlight.OnCompleteAnim));
         }
+        // Built with the HUD: the banner first shown in a later match must not build its clip then.
+        highlight.anim.BuildReplayed();
         hud.uiHighlight = highlight;
         bannerIm.gameObject.SetActive(false);
 
