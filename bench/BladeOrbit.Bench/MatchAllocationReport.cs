@@ -20,45 +20,50 @@ public static class MatchAllocationReport
     const int FIRST_MATCH_FRAMES = 60 * 40;
     const int MAX_WAIT_FRAMES = 60 * 60;
 
+    // One round: where it was, how many fought frames it held and what they allocated.
+    readonly record struct Round(int seed, int index, int frames, long bytes, long largestFrame);
+
     public static int Run(int firstSeed, int lastSeed)
     {
-        var rounds = new List<(int seed, int round, long bytes, int frame)>();
+        var rounds = new List<Round>();
         using var sampler = new AllocationSampler();
         for (int seed = firstSeed; seed <= lastSeed; seed++)
         {
             int before = rounds.Count;
             string error = MeasureSecondMatch(seed, rounds, sampler);
-            int played = rounds.Count - before;
             long bytes = 0;
-            for (int i = before; i < rounds.Count; i++) bytes += rounds[i].bytes;
             var some = new List<string>();
             for (int i = before; i < rounds.Count; i++)
-                if (rounds[i].bytes > 0) some.Add($"{rounds[i].round}: {rounds[i].bytes} B");
-            Console.WriteLine($"seed {seed}: {played} rounds, {bytes} B" + (error == null ? "" : $"; {error}") +
+            {
+                bytes += rounds[i].bytes;
+                if (rounds[i].bytes > 0) some.Add($"{rounds[i].index}: {rounds[i].bytes} B");
+            }
+            Console.WriteLine($"seed {seed}: {rounds.Count - before} rounds, {bytes} B" + (error == null ? "" : $"; {error}") +
                 (some.Count == 0 ? "" : "; rounds that allocated: " + string.Join(", ", some)));
         }
         sampler.Stop();
 
         long total = 0;
-        int zero = 0;
-        var worst = (seed: 0, round: 0, bytes: 0L, frame: 0);
+        int zero = 0, frames = 0;
+        Round worst = default;
         foreach (var r in rounds)
         {
             total += r.bytes;
+            frames += r.frames;
             if (r.bytes == 0) zero++;
             if (r.bytes > worst.bytes) worst = r;
         }
-        int frames = rounds.Count * ROUND_FRAMES;
-        Console.WriteLine($"second matches from PLAY, seeds {firstSeed} to {lastSeed}: {rounds.Count} rounds of {ROUND_FRAMES} fought frames; " +
+        Console.WriteLine($"second matches from PLAY, seeds {firstSeed} to {lastSeed}: {frames} fought frames in {rounds.Count} rounds of up to {ROUND_FRAMES}; " +
             $"allocated per frame: mean {(frames == 0 ? 0 : total / (double)frames):0.###} B; rounds with nothing allocated: {zero} of {rounds.Count}; {total} B in all");
         if (worst.bytes > 0)
-            Console.WriteLine($"worst round: seed {worst.seed}, round {worst.round}, {worst.bytes} B, {worst.frame} B of it in its largest frame");
+            Console.WriteLine($"worst round: seed {worst.seed}, round {worst.index}, {worst.bytes} B, {worst.largestFrame} B of it in its largest frame");
         sampler.Print();
         return 0;
     }
 
     // Appends the second match's rounds; returns why the measurement stopped early, if it did.
-    static string MeasureSecondMatch(int seed, List<(int seed, int round, long bytes, int frame)> rounds, AllocationSampler sampler)
+    // A frame after which the fight is over (the player's death, the match's end) is not counted.
+    static string MeasureSecondMatch(int seed, List<Round> rounds, AllocationSampler sampler)
     {
         string dir = Path.Combine(Path.GetTempPath(), "bo-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -78,22 +83,26 @@ public static class MatchAllocationReport
                 return "the end screens never led back home";
             if (!StepUntil(scene, Fought, MAX_WAIT_FRAMES)) return "the second match never began";
 
-            for (int round = 0; ; round++)
+            for (int index = 0; ; index++)
             {
                 long bytes = 0, largest = 0;
+                int frames = 0;
+                bool fought = true;
                 sampler.Open();
-                for (int f = 0; f < ROUND_FRAMES; f++)
+                while (frames < ROUND_FRAMES)
                 {
                     long at = GC.GetAllocatedBytesForCurrentThread();
                     scene.Step(DT);
                     long frame = GC.GetAllocatedBytesForCurrentThread() - at;
+                    if (!(fought = Fought())) break;
+                    frames++;
                     bytes += frame;
                     largest = Math.Max(largest, frame);
-                    if (!Fought()) { sampler.Close(); return error; }
                 }
                 sampler.Close();
-                rounds.Add((seed, round, bytes, (int)largest));
+                if (frames > 0) rounds.Add(new Round(seed, index, frames, bytes, largest));
                 if (error != null) return "error: " + error;
+                if (!fought) return null;
             }
         }
         finally
