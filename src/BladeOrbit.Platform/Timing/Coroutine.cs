@@ -142,6 +142,22 @@ public sealed class RoutineRunner
         internal static readonly Action<Delegate, object, object> two = static (d, a, b) => ((Action<T1, T2>)d)((T1)a, (T2)b);
     }
 
+    // Room for this many routines waiting at once, and as many calls at the end of one frame, so
+    // that a busy frame does not grow the lists.
+    public void Reserve(int waiting)
+    {
+        if (waiting < 0) throw new ArgumentOutOfRangeException(nameof(waiting), waiting, "a count of routines cannot be negative");
+        Room(pending, waiting);
+        Room(pendingSwap, waiting);
+        Room(endOfFrame, waiting);
+        Room(endOfFrameSwap, waiting);
+    }
+
+    static void Room<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count) list.Capacity = count;
+    }
+
     internal EndOfFrameCall RunAtEndOfFrame(Action call) => Queue(call, null, null, Invoker.none);
 
     internal EndOfFrameCall RunAtEndOfFrame<T>(Action<T> call, T a) where T : class =>

@@ -15,6 +15,8 @@ public sealed partial class GameController
     const int EFFECTS_PER_HERO = 2;
     // Pairs in contact at once, per shape; a crowded fight has about one.
     const int PAIRS_PER_SHAPE = 2;
+    // A blade runs a timer and a pull at once at most; a hero its switches, boosts and waits.
+    const int TWEENS_PER_BLADE = 2, TIMED_PER_HERO = 16;
 
     void ReserveForMatch()
     {
@@ -45,6 +47,9 @@ public sealed partial class GameController
         // A skill blade flies on past the walls for as long as it lives.
         var reach = arena.map.size + new Vector2(Config.MAX_RADIUS + Config.BASE_KNIFE_SKILL_MOVE_SPEED * Config.SKILL_KNIFE_SECONDS);
         physics.Reserve(shapes, PAIRS_PER_SHAPE * shapes, Bounds2D.FromMinMax(-reach, reach));
+        scene.tweens.Reserve(TWEENS_PER_BLADE * blades + TIMED_PER_HERO * heroes);
+        // A blade joining a ring takes its slot at the end of the frame.
+        scene.routines.Reserve(blades + TIMED_PER_HERO * heroes);
     }
 
     static void Reserve(Poolers pool, Prefab template, int count)
