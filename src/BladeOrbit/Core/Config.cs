@@ -30,6 +30,9 @@ public static class Config
     public const float ATTACK_CAMSZIE = 6.4f;
     public const float DEFNSE_CAMSZIE = 5.6f;
 
+    // The match clock's length.
+    public const int MATCH_SECONDS = 90;
+
     // Death, revival and the end of a match (unscaled seconds).
     public const float TIME_WAIT_PLAYER_FOLLOW_UP = 0.5f;   // player hidden → revive offer or defeat
     public const float TIME_SHOW_RESULT_ON_DEFEAT = 1f;     // defeat sound → results

@@ -40,7 +40,7 @@ public sealed partial class GameController
         Reserve(pool, slowAreaGO, effects);
         Reserve(pool, slowBladeGo, effects);
         // A pick-up at most every minSpawnItem1 seconds of the match, none taken.
-        Reserve(pool, maps.ingameItem, (int)(90 / arena.minSpawnItem1) + 1);
+        Reserve(pool, maps.ingameItem, (int)(Config.MATCH_SECONDS / arena.minSpawnItem1) + 1);
 
         var physics = scene.physics;
         int shapes = physics.shapeTotal + blades;

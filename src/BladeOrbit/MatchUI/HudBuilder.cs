@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform.Timing;
 using BladeOrbit.Common;
 using System.Numerics;
@@ -30,7 +31,7 @@ public static class HudBuilder
         // clock
         var clockBack = UiBuild.Picture(root.transform, "Clock", UiBuild.Top, new Vector2(50, -80), new Vector2(230, 96), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         hud.timeCDText = UiBuild.Label(clockBack.transform, "Time", UiBuild.Centre, Vector2.Zero, new Vector2(230, 96), 64);
-        hud.timeCDText.text = UIGamePlay.ClockText(UIGamePlay.MATCH_SECONDS);
+        hud.timeCDText.text = UIGamePlay.ClockText(Config.MATCH_SECONDS);
 
         // ranking
         var table = UiBuild.Node(root.transform, "Ranking", UiBuild.TopLeft, new Vector2(240, -60 - RANKING_ROWS * 30), new Vector2(450, RANKING_ROWS * 60 + 20));
