@@ -31,37 +31,59 @@ public static class AllocationReport
         var some = new List<string>();
         for (int i = 0; i < frames && some.Count < 12; i++) if (perFrame[i] > 0) some.Add($"{i}: {perFrame[i]} B");
         if (some.Count > 0) Console.WriteLine("first frames that allocated (counted from the end of the warm-up): " + string.Join(", ", some));
-        Console.WriteLine($"allocation samples by type (each stands for about 100 KB), {sampler.samples} in all:");
-        foreach (var (type, n) in sampler.byType.OrderByDescending(p => p.Value).Take(40))
-            Console.WriteLine($"  {n,6}  {type}");
+        sampler.Print();
         return 0;
     }
+}
 
-    sealed class AllocationSampler : EventListener
+// Which types a run allocates, from the runtime's allocation samples (one about every 100 KB).
+// Samples are counted in the windows marked with Measure, or all of them when none is marked.
+public sealed class AllocationSampler : EventListener
+{
+    const int GC_KEYWORD = 0x1;
+    readonly List<(DateTime at, string type)> taken = new();
+    readonly List<(DateTime from, DateTime to)> windows = new();
+    DateTime openedAt;
+    bool stopped;
+
+    protected override void OnEventSourceCreated(EventSource source)
     {
-        const int GC_KEYWORD = 0x1;
-        public readonly Dictionary<string, int> byType = new();
-        public int samples;
-        bool stopped;
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)GC_KEYWORD);
+    }
 
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)GC_KEYWORD);
-        }
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (stopped || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+        int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+        string type = at >= 0 ? e.Payload[at] as string ?? "?" : "?";
+        lock (taken) taken.Add((e.TimeStamp.ToUniversalTime(), type));
+    }
 
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (stopped || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
-            int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
-            string type = at >= 0 ? e.Payload[at] as string ?? "?" : "?";
-            lock (byType)
+    public void Open() => openedAt = DateTime.UtcNow;
+
+    public void Close() => windows.Add((openedAt, DateTime.UtcNow));
+
+    // Events arrive a little after they happen: stopping waits for those of the run.
+    public void Stop()
+    {
+        Thread.Sleep(1500);
+        stopped = true;
+    }
+
+    public void Print()
+    {
+        var byType = new Dictionary<string, int>();
+        int samples = 0;
+        lock (taken)
+            foreach (var (at, type) in taken)
             {
+                if (windows.Count > 0 && !windows.Exists(w => at >= w.from && at <= w.to)) continue;
                 byType[type] = byType.TryGetValue(type, out int n) ? n + 1 : 1;
                 samples++;
             }
-        }
-
-        public void Stop() => stopped = true;
+        Console.WriteLine($"allocation samples by type, from every thread (each stands for about 100 KB), {samples} in all:");
+        foreach (var (type, n) in byType.OrderByDescending(p => p.Value).Take(40))
+            Console.WriteLine($"  {n,6}  {type}");
     }
 }

@@ -5,7 +5,8 @@ namespace BladeOrbit.Bench;
 public static class Program
 {
     // `--check` runs the agreement checks alone; `--alloc-report [frames] [--calm]` measures what a stress
-    // frame allocates and by which types; `--breakdown` times parts of a
+    // frame allocates and by which types; `--match-alloc [first seed] [last seed]` what a fought frame of a
+    // second match from PLAY allocates (seeds 1 to 12 unless told); `--breakdown` times parts of a
     // stress frame; `--scaling [frames] [rounds]` times the fighting stress frame from a quarter to twice
     // the worst match; `--window-frame GAME.dll [BEFORE.dll] [frames]` times the window frame against a bare
     // raylib program (under xvfb-run); `--startup GAME.dll [BEFORE.dll] [runs]` times start-up in fresh
@@ -35,6 +36,8 @@ public static class Program
         if (args.Length > 1 && args[0] == "--spin") return FrameBreakdown.Spin(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
         if (args.Length > 0 && args[0] == "--alloc-report")
             return AllocationReport.Run(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Contains("--calm"));
+        if (args.Length > 0 && args[0] == "--match-alloc")
+            return MatchAllocationReport.Run(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? int.Parse(args[2]) : args.Length > 1 ? int.Parse(args[1]) : 12);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

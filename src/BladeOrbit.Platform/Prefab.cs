@@ -22,10 +22,18 @@ public sealed class Prefab
     public GameObject Instantiate(Scene scene, Vector3 position, float angleZ) =>
         Instantiate(scene, null, position, angleZ);
 
-    GameObject Instantiate(Scene scene, Transform parent, Vector3? position, float angleZ)
+    // Built and left hidden, so its Awake and OnEnable run when it is first shown, as a new
+    // object's would then.
+    public GameObject InstantiateHidden(Scene scene)
     {
         var go = new GameObject(scene, name, false);
         build(go);
+        return go;
+    }
+
+    GameObject Instantiate(Scene scene, Transform parent, Vector3? position, float angleZ)
+    {
+        var go = InstantiateHidden(scene);
         if (parent != null) go.transform.SetParent(parent, false);
         if (position.HasValue)
         {

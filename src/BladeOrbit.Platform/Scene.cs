@@ -95,8 +95,8 @@ public sealed class Scene
         components.Add(c);
         c.creationIndex = nextCreationIndex++;
         var hooks = FrameHooks.Of(c.GetType());
-        if (hooks.update) { c.updateSlot = updaters.Count; updaters.Add(c); }
-        if (hooks.lateUpdate) { c.lateUpdateSlot = lateUpdaters.Count; lateUpdaters.Add(c); }
+        if (hooks.update) c.updateSlot = AddWithRoom(updaters, c);
+        if (hooks.lateUpdate) c.lateUpdateSlot = AddWithRoom(lateUpdaters, c);
         c.hearsContacts = hooks.contacts;
     }
 
@@ -131,6 +131,17 @@ public sealed class Scene
         into.AddRange(go.components);
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
+    }
+
+    // A renewed component moves to the end and leaves a hole until the next squeeze (at most a
+    // third of the list between frames), so an order keeps that much room beyond what was made:
+    // it grows while objects are made, never while pooled ones are renewed.
+    static int AddWithRoom(List<Component> order, Component c)
+    {
+        int room = order.Count + order.Count / 2 + 64;
+        if (order.Capacity < room) order.Capacity = Math.Max(room, 2 * order.Capacity);
+        order.Add(c);
+        return order.Count - 1;
     }
 
     static int MoveToEnd(List<Component> order, int slot, ref int holes)

@@ -8,11 +8,15 @@ public static class Allocations
 {
     public const int ROUNDS = 3;
 
-    public static long Quietest(Action round)
+    public static long Quietest(Action round) => Quietest(static () => { }, round);
+
+    // The same, with work before each round that is not measured (setting the round up).
+    public static long Quietest(Action prepare, Action round)
     {
         long quietest = long.MaxValue;
         for (int i = 0; i < ROUNDS; i++)
         {
+            prepare();
             long before = GC.GetAllocatedBytesForCurrentThread();
             round();
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -14,14 +14,9 @@ public sealed class SpriteRenderer : Component
     public Vector2 drawOffset;
     public float drawScale = 1f;
 
-    bool registered;
-
-    public override void Awake()
-    {
-        if (registered) return;
-        registered = true;
-        RenderWorld.Of(scene).Add(this);
-    }
+    // Listed when made, shown or not: a pooled object made ahead of a match and first shown
+    // during it must not grow the list then.
+    public override void OnCreate() => RenderWorld.Of(scene).Add(this);
 
     // World box around the drawn sprite (rotation included); empty at the position without a sprite.
     public Bounds2D bounds

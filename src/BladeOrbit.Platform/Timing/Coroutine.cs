@@ -8,7 +8,8 @@ public sealed class Coroutine
 {
     internal enum WaitKind { None, NextFrame, Scaled, Realtime, EndOfFrame, Routine, Until }
 
-    internal readonly GameObject owner;
+    // Set once: a routine body's handle is made with the body and takes its owner at the first start.
+    internal GameObject owner;
     internal readonly IEnumerator body;
     // Counts the runs of a handle its body runs again on: what an earlier run left queued is dropped.
     internal int run;
@@ -59,7 +60,12 @@ public sealed class RoutineSteps : IEnumerator
     object current;
     internal Coroutine handle;
 
-    public RoutineSteps(Func<int, object> step) => this.step = step ?? throw new ArgumentNullException(nameof(step));
+    // Its handle is made with it (with its owner at the first start), so even a first start allocates nothing.
+    public RoutineSteps(Func<int, object> step)
+    {
+        this.step = step ?? throw new ArgumentNullException(nameof(step));
+        handle = new Coroutine(null, this) { isRunning = false };
+    }
 
     public object Current => current;
 
@@ -136,6 +142,22 @@ public sealed class RoutineRunner
         internal static readonly Action<Delegate, object, object> two = static (d, a, b) => ((Action<T1, T2>)d)((T1)a, (T2)b);
     }
 
+    // Room for this many routines waiting at once, and as many calls at the end of one frame, so
+    // that a busy frame does not grow the lists.
+    public void Reserve(int waiting)
+    {
+        if (waiting < 0) throw new ArgumentOutOfRangeException(nameof(waiting), waiting, "a count of routines cannot be negative");
+        Room(pending, waiting);
+        Room(pendingSwap, waiting);
+        Room(endOfFrame, waiting);
+        Room(endOfFrameSwap, waiting);
+    }
+
+    static void Room<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count) list.Capacity = count;
+    }
+
     internal EndOfFrameCall RunAtEndOfFrame(Action call) => Queue(call, null, null, Invoker.none);
 
     internal EndOfFrameCall RunAtEndOfFrame<T>(Action<T> call, T a) where T : class =>
@@ -208,9 +230,10 @@ public sealed class RoutineRunner
     Coroutine Rerun(GameObject owner, RoutineSteps steps)
     {
         var c = steps.handle;
-        if (c != null && c.isRunning) Finish(c);
+        if (c.isRunning) Finish(c);
         steps.Reset();
-        if (c == null || c.owner != owner) return steps.handle = new Coroutine(owner, steps);
+        c.owner ??= owner;
+        if (c.owner != owner) return steps.handle = new Coroutine(owner, steps);
         c.Rerun();
         return c;
     }

@@ -25,6 +25,14 @@ public sealed class TweenRunner
 
     public int activeCount => active.Count + created.Count;
 
+    // Room for this many tweens running at once, so that a busy frame does not grow the lists.
+    public void Reserve(int tweens)
+    {
+        if (tweens < 0) throw new ArgumentOutOfRangeException(nameof(tweens), tweens, "a count of tweens cannot be negative");
+        if (active.Capacity < tweens) active.Capacity = tweens;
+        if (created.Capacity < tweens) created.Capacity = tweens;
+    }
+
     T Add<T>(T t, float duration) where T : Tween
     {
         t.runner = this;

@@ -36,6 +36,23 @@ public sealed class ClipPlayer : Component
         return this;
     }
 
+    // Builds both copies of every replayed clip now, stopped, so that no play has to build one.
+    public void BuildReplayed()
+    {
+        foreach (var (clipName, r) in replayed)
+        {
+            var build = clips[clipName];
+            r.first ??= Stopped(build(scene));
+            r.second ??= Stopped(build(scene));
+        }
+    }
+
+    static Sequence Stopped(Sequence s)
+    {
+        s.Kill();
+        return s;
+    }
+
     public bool Has(string clipName) => clipName != null && clips.ContainsKey(clipName);
 
     public void Play(string clipName)

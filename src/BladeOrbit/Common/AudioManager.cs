@@ -97,6 +97,8 @@ public sealed class AudioManager : Component
     public AudioPlayer musicAudio;
     public AudioClip homeMusic, ingameMusic;
     public readonly List<AudioPlayer> audioSources = new(SoundData.MAX_PLAYERS);
+    // Made at start, so the first sound that needs another player does not make one in a match.
+    AudioPlayer[] sparePlayers = Array.Empty<AudioPlayer>();
     public bool isSoundOn = true;
     public MusicType musicType;
     public List<ClipInfor> listClip = new();
@@ -145,6 +147,8 @@ public sealed class AudioManager : Component
         // busy for as long as a clip lasts) and nothing is synthesized.
         var set = sounds ?? (backend.hasDevice ? SoundLibrary.Shared : null);
         maxAudioSource = table.maxAudioSource;
+        sparePlayers = new AudioPlayer[maxAudioSource];
+        for (int i = 0; i < sparePlayers.Length; i++) sparePlayers[i] = new AudioPlayer(backend, time);
         homeVolume = table.homeVolume;
         ingameVolume = table.ingameVolume;
 
@@ -212,7 +216,8 @@ public sealed class AudioManager : Component
         for (int i = 0; i < audioSources.Count; i++)
             if (!audioSources[i].isPlaying) return audioSources[i];
         if (audioSources.Count >= maxAudioSource) return null;
-        var player = new AudioPlayer(backend, time);
+        int next = audioSources.Count;
+        var player = next < sparePlayers.Length ? sparePlayers[next] : new AudioPlayer(backend, time);
         audioSources.Add(player);
         return player;
     }

@@ -15,6 +15,8 @@ public static class Config
     public const float BLADE_LENGTH = 0.62f;
     public const float BASE_ROTATE_SPEED = 130f;
     public const float BASE_KNIFE_SKILL_MOVE_SPEED = 10f;
+    // A skill blade flies this long unless it strikes first.
+    public const float SKILL_KNIFE_SECONDS = 3f;
     public const float BASE_TIME_DESCREASE_KNIFE = 3.0f;
     public const float BASE_TIME_CAN_MOVE = 0.002f;
     public const float PROTECTED_TIME = 1.0f;
@@ -27,6 +29,9 @@ public static class Config
     public const float SPEED_ROTATE_CHILD = 400f;
     public const float ATTACK_CAMSZIE = 6.4f;
     public const float DEFNSE_CAMSZIE = 5.6f;
+
+    // The match clock's length.
+    public const int MATCH_SECONDS = 90;
 
     // Death, revival and the end of a match (unscaled seconds).
     public const float TIME_WAIT_PLAYER_FOLLOW_UP = 0.5f;   // player hidden → revive offer or defeat

@@ -103,6 +103,7 @@ public sealed partial class GameController : Component
         SessionHooks.Of(scene).lineUpReady?.Invoke();
         IsPauseGame = true;
         SpawnOnStartGame();
+        ReserveForMatch();
         ScreenHub.Of(scene)?.ShowGamePlay();
         var screens = MatchScreens.Of(scene);
         if (screens == null || !screens.CountIn(OnStartCallback)) OnStartCallback();

@@ -58,16 +58,13 @@ public sealed class Poolers : Component
     }
 
     // Makes hidden instances until the template's pool holds count, so a busy match takes
-    // from the pool instead of growing it.
+    // from the pool instead of growing it. They are never shown here: taken out, one wakes and
+    // starts as a new instance made at that moment would.
     public void Prewarm(Prefab template, int count)
     {
         var list = ListOf(template);
-        while (list.Count < count)
-        {
-            var go = template.Instantiate(scene);
-            go.SetActive(false);
-            Create(template, list, go);
-        }
+        if (list.Capacity < count) list.Capacity = count;
+        while (list.Count < count) Create(template, list, template.InstantiateHidden(scene));
     }
 
     public void ClearItem(Prefab template)

@@ -1,3 +1,4 @@
+using BladeOrbit.Core;
 using BladeOrbit.Platform.Timing;
 using BladeOrbit.Common;
 using System.Numerics;
@@ -30,7 +31,7 @@ public static class HudBuilder
         // clock
         var clockBack = UiBuild.Picture(root.transform, "Clock", UiBuild.Top, new Vector2(50, -80), new Vector2(230, 96), Art("ui/panel"), new Color(0, 0, 0, 0.35f));
         hud.timeCDText = UiBuild.Label(clockBack.transform, "Time", UiBuild.Centre, Vector2.Zero, new Vector2(230, 96), 64);
-        hud.timeCDText.text = UIGamePlay.ClockText(UIGamePlay.MATCH_SECONDS);
+        hud.timeCDText.text = UIGamePlay.ClockText(Config.MATCH_SECONDS);
 
         // ranking
         var table = UiBuild.Node(root.transform, "Ranking", UiBuild.TopLeft, new Vector2(240, -60 - RANKING_ROWS * 30), new Vector2(450, RANKING_ROWS * 60 + 20));
@@ -71,6 +72,7 @@ public static class HudBuilder
         kill.anim.AddReplayed("KillAnim", null, s => s.tweens.Sequence()
             .Append(s.tweens.Scale(feedT, new Vector3(1.15f, 1.15f, 1), 0.08f))
             .Append(s.tweens.Scale(feedT, Vector3.One, 0.12f)));
+        kill.anim.BuildReplayed();
         kill.panel = feed.gameObject;
         hud.uiKill = kill;
         feed.gameObject.SetActive(false);
@@ -100,6 +102,8 @@ public static class HudBuilder
                 .Append(s.tweens.Fade(bannerGroup, 0f, 0.3f))
                 .AppendCallback(highlight.OnCompleteAnim));
         }
+        // Built with the HUD: the banner first shown in a later match must not build its clip then.
+        highlight.anim.BuildReplayed();
         hud.uiHighlight = highlight;
         bannerIm.gameObject.SetActive(false);
 

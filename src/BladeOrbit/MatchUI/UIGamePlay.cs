@@ -12,7 +12,6 @@ namespace BladeOrbit.MatchUI;
 public sealed class UIGamePlay : Component
 {
     public static UIGamePlay ins { get => Scene.Current?.Get<UIGamePlay>(); set => Scene.Current?.Publish(value); }
-    public const int MATCH_SECONDS = 90;
 
     public UIRanking uiRanking;
     public Text timeCDText;
@@ -31,7 +30,7 @@ public sealed class UIGamePlay : Component
     // shows this match (full clock, its line-up), nothing of the last one.
     public void ShowNewMatch()
     {
-        if (timeCDText != null) timeCDText.text = ClockText(MATCH_SECONDS);
+        if (timeCDText != null) timeCDText.text = ClockText(Config.MATCH_SECONDS);
         HideLastMatch();
         uiHighlight?.Restart();
         uiRanking?.Ranking();
@@ -72,7 +71,7 @@ public sealed class UIGamePlay : Component
     {
         if (step == 0)
         {
-            secondsLeft = MATCH_SECONDS;
+            secondsLeft = Config.MATCH_SECONDS;
             return second;
         }
         secondsLeft -= 1;
@@ -93,7 +92,7 @@ public sealed class UIGamePlay : Component
 
     static string[] BuildClockTexts()
     {
-        var t = new string[MATCH_SECONDS + 1];
+        var t = new string[Config.MATCH_SECONDS + 1];
         for (int i = 0; i < t.Length; i++) t[i] = $"{i / 60}:{i % 60}";
         return t;
     }

@@ -67,7 +67,9 @@ public sealed class ReplayRecorder : Component
             playerMask = me.playerEquipMask,
             pointerMode = scene.Get<DesktopSettings>()?.pointerMode ?? PointerMode.Drag,
         };
-        r.changeFrames.Capacity = r.changes.Capacity = 4096;
+        // A steering pointer changes the samples nearly every frame: room for a whole match at 60
+        // frames a second, so that no frame of it grows the lists.
+        r.changeFrames.Capacity = r.changes.Capacity = 8192;
         r.stepFrames.Capacity = r.steps.Capacity = 8192;
         r.hashes.Capacity = 256;
         foreach (var h in gc.heroInfors)

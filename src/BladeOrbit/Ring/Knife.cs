@@ -153,7 +153,7 @@ public class Knife : PoolItem
         if (dir.LengthSquared() > 0) dir = Vector3.Normalize(dir);
         transform.right = dir;
         r2.velocity = new Vector2(dir.X, dir.Y) * Config.BASE_KNIFE_SKILL_MOVE_SPEED;
-        skillTween = scene.tweens.DelayedCall(ref skillRun, 3f, hideSelf);
+        skillTween = scene.tweens.DelayedCall(ref skillRun, Config.SKILL_KNIFE_SECONDS, hideSelf);
     }
 
     // A loose blade that strikes like a ring blade; developer scenes only.

@@ -43,6 +43,7 @@ public sealed class PlayerMotionController : Component
         p.pivot = go.transform;
         p.anim = go.AddComponent<ClipPlayer>();
         p.anim.AddReplayed(animName, p.StartClip, p.BuildClip);
+        p.anim.BuildReplayed();
         return p;
     }
 

@@ -150,6 +150,25 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal("stop homeMusic", backend.log[^1]);
     }
 
+    // The players are made at start: the sound that first needs one more player (in a match,
+    // a hit among overlapping ones) makes none then.
+    [Fact]
+    public void Overlapping_sounds_up_to_maxAudioSource_allocate_nothing()
+    {
+        AudioManager am = null;
+        long bytes = Allocations.Quietest(() =>
+        {
+            scene = new Scene { errorLog = null };
+            am = scene.CreateObject("AudioManager").AddComponent(new AudioManager(new NullAudioBackend(), null, Table(players: 5)));
+            scene.Step(FRAME);
+        }, () =>
+        {
+            for (int i = 0; i < 5; i++) am.PlayAudioClip(ClipType.acl);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(5, am.audioSources.Count);
+    }
+
     [Fact]
     public void Beyond_maxAudioSource_a_sound_is_dropped_until_a_player_is_free()
     {

@@ -39,30 +39,49 @@ public class FrameAllocationTests
     }
 
     const int FIRST_MATCH_FRAMES = 60 * 40;
+    // From play's start in the second match: blades dropped every second, pick-ups, defense, the
+    // first kill with its feed and banner, and the player still alive at its end (seed 12).
+    const int SECOND_MATCH_SEED = 12, SECOND_MATCH_FRAMES = 60 * 16;
 
-    // The first match of a session fills the pools and the physics' tables as it grows; from the
-    // second on, a match plays on what they hold.
+    // The first match of a session fills the pools and tables as far as it goes; the second
+    // reserves what it will hold when its arena is built, so none of its fought frames allocates
+    // even where it outgrows the first. Each round is the same session played again on the same
+    // seed, so every round does the same work and one quiet round cannot hide what an event of
+    // this match allocates.
     [Fact]
-    public void AFoughtFrameOfASecondMatchFromPlayAllocatesNothing()
+    public void FoughtFramesOfASecondMatchFromPlayAllocateNothing()
     {
-        using var run = new GameRun(seed: 6);
-        run.StartPlaying();
-        run.scene.inputSource = new Autopilot();
-        run.Step(FIRST_MATCH_FRAMES);
-        run.scene.inputSource = run.input;
-        run.FinishMatch();
-
-        run.StartPlaying();
-        run.scene.inputSource = new Autopilot();
-        run.Step(300);
-        bool fought = true;
-        long bytes = Allocations.Quietest(() =>
+        GameRun run = null;
+        bool fought = true, killed = true;
+        try
         {
-            run.Step(ROUND_FRAMES);
-            fought &= UI.Ins.isInGamePlay && !GameController.IsPauseGame && !GameController.ins.player.isDeath;
-        });
-        Assert.True(fought, "the match or the player's life ended while measured");
-        Assert.Equal(0, bytes);
-        run.AssertNoErrors();
+            long bytes = Allocations.Quietest(() =>
+            {
+                run?.Dispose();
+                run = new GameRun(seed: SECOND_MATCH_SEED);
+                PlayOnAutopilot(run, FIRST_MATCH_FRAMES);
+                run.FinishMatch();
+                run.StartPlaying();
+                run.scene.inputSource = new Autopilot();
+            }, () =>
+            {
+                run.Step(SECOND_MATCH_FRAMES);
+                fought &= UI.Ins.isInGamePlay && !GameController.IsPauseGame && !GameController.ins.player.isDeath;
+                killed &= MatchEnd.TotalKills(GameController.ins) > 0;
+            });
+            Assert.True(fought, "the match or the player's life ended while measured");
+            Assert.True(killed, "a round saw no kill");
+            Assert.Equal(0, bytes);
+            run.AssertNoErrors();
+        }
+        finally { run?.Dispose(); }
+    }
+
+    static void PlayOnAutopilot(GameRun run, int frames)
+    {
+        run.StartPlaying();
+        run.scene.inputSource = new Autopilot();
+        run.Step(frames);
+        run.scene.inputSource = run.input;
     }
 }

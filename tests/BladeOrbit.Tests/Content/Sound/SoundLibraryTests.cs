@@ -82,7 +82,7 @@ public class SoundLibraryTests
 
     [Theory]
     [InlineData(MusicType.HomeMusic, 60f)]
-    [InlineData(MusicType.GamePlayMusic, UIGamePlay.MATCH_SECONDS)]
+    [InlineData(MusicType.GamePlayMusic, BladeOrbit.Core.Config.MATCH_SECONDS)]
     public void Music_lasts_and_loops_on_whole_bars_without_a_click(MusicType type, float atLeast)
     {
         var song = type == MusicType.HomeMusic ? Tracks.Home() : Tracks.InGame();
@@ -114,7 +114,7 @@ public class SoundLibraryTests
     public void The_match_music_ends_on_a_denser_final_ten_seconds()
     {
         var song = Tracks.InGame();
-        Assert.Equal(UIGamePlay.MATCH_SECONDS, song.bars * song.barSeconds, 3);
+        Assert.Equal(BladeOrbit.Core.Config.MATCH_SECONDS, song.bars * song.barSeconds, 3);
         Assert.Equal(10f, Tracks.FINAL_BARS * song.barSeconds, 3);
 
         var x = set.ingameMusic.samples;

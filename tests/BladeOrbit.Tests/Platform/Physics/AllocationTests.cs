@@ -71,4 +71,67 @@ public class AllocationTests
         Assert.True(counters.Sum(c => c.enters) > 1000);
         Assert.Equal(0, scene.errorCount);
     }
+
+    static Bounds2D Square(float half) => Bounds2D.FromMinMax(new Vector2(-half), new Vector2(half));
+
+    // A world told ahead what it will hold steps into it without growing a table: each round adds
+    // shapes (made before it, unmeasured), crowded into contact and spreading further out.
+    [Fact]
+    public void A_reserved_world_steps_into_its_room_without_allocating()
+    {
+        var scene = NewScene();
+        var rnd = new System.Random(3);
+        scene.physics.Reserve(1600, 3200, Square(41));
+        var found = new List<Collider2D>(2048);
+        int made = 0;
+        long allocated = Allocations.Quietest(() =>
+        {
+            for (int i = 0; i < 500; i++, made++)
+            {
+                float reach = 10 + made / 50f;
+                Circle(scene, "c", (rnd.NextSingle() * 2 - 1) * reach, (rnd.NextSingle() * 2 - 1) * reach);
+            }
+        }, () =>
+        {
+            scene.Step(DT);
+            scene.physics.OverlapCircleAll(Vector2.Zero, 30, -1, found);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.physics.contactPairCount > 300, $"{scene.physics.contactPairCount} pairs");
+    }
+
+    // Made room for between a step and the queries after it, the world still answers with that step's shapes and pairs.
+    [Fact]
+    public void Reserving_after_a_step_keeps_what_the_step_found()
+    {
+        var scene = NewScene();
+        var rnd = new System.Random(4);
+        var shapes = new List<Collider2D>();
+        for (int i = 0; i < 400; i++) shapes.Add(Circle(scene, "c", rnd.NextSingle() * 20 - 10, rnd.NextSingle() * 20 - 10));
+        scene.Step(DT);
+        var before = new List<Collider2D>();
+        scene.physics.OverlapCircleAll(Vector2.Zero, 6, -1, before);
+        int pairs = scene.physics.contactPairCount;
+        string Touching()
+        {
+            var t = new System.Text.StringBuilder();
+            for (int i = 0; i < 80; i++)
+                for (int j = i + 1; j < 80; j++)
+                    if (scene.physics.IsTouching(shapes[i], shapes[j])) t.Append($"{i}-{j} ");
+            return t.ToString();
+        }
+        string touching = Touching();
+
+        scene.physics.Reserve(5000, 20000, Square(100));
+
+        var after = new List<Collider2D>();
+        scene.physics.OverlapCircleAll(Vector2.Zero, 6, -1, after);
+        Assert.Equal(before, after);
+        Assert.Equal(pairs, scene.physics.contactPairCount);
+        Assert.Equal(touching, Touching());
+        Assert.NotEmpty(touching);
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.physics.Reserve(-1, 0, Square(1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.physics.Reserve(1, 0, Bounds2D.FromMinMax(new Vector2(1), new Vector2(-1))));
+    }
 }

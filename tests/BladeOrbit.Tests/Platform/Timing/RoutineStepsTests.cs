@@ -68,6 +68,33 @@ public class RoutineStepsTests
         Assert.Equal(1 + 2 * (1 + 20 * Allocations.ROUNDS), host.steps);
     }
 
+    // The handle is made with the body, so even its first start (a hero's first defense in a
+    // match) allocates nothing on an object that has run routines before; started on another
+    // object, the body still takes a handle of that object's own.
+    [Fact]
+    public void AFirstStartAllocatesNothing()
+    {
+        var (scene, host) = Make();
+        host.log = null;
+        host.StartCoroutine(host.ticks);
+        Host fresh = null;
+        long bytes = Allocations.Quietest(() =>
+        {
+            host.StopAllCoroutines();
+            fresh = host.gameObject.AddComponent<Host>();
+            fresh.log = null;
+        }, () => fresh.StartCoroutine(fresh.ticks));
+        Assert.Equal(0, bytes);
+
+        var mine = host.StartCoroutine(host.ticks);
+        var other = scene.CreateObject("other").AddComponent<Host>();
+        var theirs = other.StartCoroutine(host.ticks);
+        Assert.NotSame(mine, theirs);
+        Assert.False(mine.isRunning);
+        scene.StepFrames(30, DT);
+        Assert.False(theirs.isRunning);
+    }
+
     [Fact]
     public void ARoutineWaitingForAReusedOneResumesWhenItsRunEnds()
     {

@@ -93,4 +93,27 @@ public class ClipReplayTests
         }));
         Assert.Equal(1, f.builds);
     }
+
+    // Built ahead, both copies stay still until played, then play as clips built at their play,
+    // chained from their own end too, with no build left for a play to make.
+    [Fact]
+    public void BuiltAheadItWaitsStillThenPlaysAsBuiltAtItsPlay()
+    {
+        var ahead = new Fixture();
+        ahead.anim.BuildReplayed();
+        ahead.go.transform.localScale = new Vector3(2f, 2f, 1f);
+        ahead.scene.StepFrames(30, DT);
+        Assert.Equal(2f, ahead.go.transform.localScale.X);
+        Assert.Empty(ahead.calls);
+        Assert.Equal(2, ahead.builds);
+
+        var fresh = new Fixture();
+        Assert.Equal(fresh.Play(), ahead.Play());
+        int again = 2;
+        ahead.atEnd = () => { if (again-- > 0) ahead.anim.Play("pop"); };
+        ahead.Play();
+        ahead.scene.StepFrames(60, DT);
+        Assert.Equal(Enumerable.Repeat(new[] { "middle", "end" }, 4).SelectMany(x => x), ahead.calls);
+        Assert.Equal(2, ahead.builds);
+    }
 }
