@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace BladeOrbit.Platform.Physics;
@@ -284,13 +285,22 @@ public sealed partial class Physics2D
     internal void FindPairs()
     {
         foundCount = 0;
+        // The entry arrays as locals: the loop calls out for every pair it finds, and the fields
+        // would be read again after each call.
+        ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
+        ref float minYs = ref MemoryMarshal.GetArrayDataReference(entMinY);
+        ref float negMaxXs = ref MemoryMarshal.GetArrayDataReference(entNegMaxX);
+        ref float negMaxYs = ref MemoryMarshal.GetArrayDataReference(entNegMaxY);
+        ref int bodies = ref MemoryMarshal.GetArrayDataReference(entBody);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(entLayerBit);
+        ref int firsts = ref MemoryMarshal.GetArrayDataReference(entFirst);
+        var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
         for (int f = 0; f < filledCount; f++)
         {
             int b = filled[f];
             int end = bucketEnd[b];
             // A shared bucket holds several cells: its entries' cells are compared one pair at a time.
             bool shared = b < OVERFLOW_BUCKETS;
-            var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
                 var maxX = Vector256.Create(-entNegMaxX[i]);
@@ -300,17 +310,20 @@ public sealed partial class Physics2D
                 var body = Vector256.Create(entBody[i]);
                 var meets = Vector256.Create(LayersMet(flat[entIndex[i]].layer));
                 var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
+                // The arrays run a vector past the last entry, so no load leaves them.
                 for (int j = i + 1; j < end; j += LANES)
                 {
-                    var boxes = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entMinY.AsSpan(j, LANES)), maxY)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxX.AsSpan(j, LANES)), negMinX)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxY.AsSpan(j, LANES)), negMinY);
+                    nuint at = (nuint)j;
+                    var boxes = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, at), maxX)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, at), maxY)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref negMaxXs, at), negMinX)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref negMaxYs, at), negMinY);
                     var hit = boxes.AsInt32()
-                        & ~Vector256.Equals(Vector256.Create<int>(entBody.AsSpan(j, LANES)), body)
-                        & ~Vector256.Equals(Vector256.Create<int>(entLayerBit.AsSpan(j, LANES)) & meets, Vector256<int>.Zero)
-                        & Vector256.Equals((Vector256.Create<int>(entFirst.AsSpan(j, LANES)) | first) & both, both);
+                        & ~Vector256.Equals(Vector256.LoadUnsafe(ref bodies, at), body)
+                        & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & meets, Vector256<int>.Zero)
+                        & Vector256.Equals((Vector256.LoadUnsafe(ref firsts, at) | first) & both, both);
                     uint lanes = hit.ExtractMostSignificantBits();
+                    if (lanes == 0) continue;
                     if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
                     for (; lanes != 0; lanes &= lanes - 1)
                     {
