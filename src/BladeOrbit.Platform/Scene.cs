@@ -201,6 +201,7 @@ public sealed class Scene
         int n = updaters.Count; // components created during Update first update next frame
         for (int i = 0; i < n; i++)
         {
+            if (i + CacheHint.AHEAD < n) CacheHint.Fetch(updaters[i + CacheHint.AHEAD]);
             var c = updaters[i];
             if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.Update(); }
@@ -217,6 +218,7 @@ public sealed class Scene
         n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
+            if (i + CacheHint.AHEAD < n) CacheHint.Fetch(lateUpdaters[i + CacheHint.AHEAD]);
             var c = lateUpdaters[i];
             if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.LateUpdate(); }

@@ -138,26 +138,48 @@ public sealed partial class Physics2D
             flat = new PosedShape[n];
         }
 
-        int entries = 0;
-        for (int i = 0; i < shapeCount; i++)
+        // The loop keeps its running figures and arrays in locals: it calls out for every shape,
+        // and fields would be written and read again around each call.
+        var list = shapes;
+        var posedShapes = posed;
+        var poses = flatPose;
+        var flats = flat;
+        int epoch = bodyEpoch, step = stepIndex, entries = 0, posedAt = 0;
+        float minXAll = float.PositiveInfinity, minYAll = float.PositiveInfinity;
+        float maxXAll = float.NegativeInfinity, maxYAll = float.NegativeInfinity;
+        int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
+        int total = shapeCount;
+        for (int i = 0; i < total; i++)
         {
-            var s = shapes[i];
+            // The shapes, their objects, transforms and bodies lie all over the heap: the loop asks
+            // for those of a few shapes on while it works on this one.
+            if (i + CacheHint.AHEAD < total) CacheHint.Fetch(list[i + CacheHint.AHEAD]);
+            if (i + CacheHint.AHEAD / 2 < total)
+            {
+                var soon = list[i + CacheHint.AHEAD / 2];
+                var soonObject = soon.gameObject;
+                CacheHint.Fetch(soonObject);
+                CacheHint.Fetch(soonObject.transform);
+                CacheHint.Fetch(soon.body);
+            }
+            var s = list[i];
+            var go = s.gameObject;
             s.ComputePose();
-            s.poseStep = stepIndex;
-            s.layerAtStep = s.gameObject.layer;
-            var body = s.FindBody();
+            s.poseStep = step;
+            int layer = s.layerAtStep = go.layer;
+            var body = s.FindBody(epoch);
             s.inGrid = false;
             if (body != null && !body.simulated) continue;
             ref readonly var p = ref s.pose;
             if (!p.isFinite) continue;
             s.inGrid = true;
-            int at = posedCount++;
-            posed[at] = s;
+            int at = posedAt++;
+            posedShapes[at] = s;
             s.posedIndex = at;
-            flatPose[at] = p;
-            ref var f = ref flat[at];
+            poses[at] = p;
+            ref var f = ref flats[at];
             f.id = s.id;
-            f.layer = s.layerAtStep;
+            f.layer = layer;
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
@@ -178,15 +200,24 @@ public sealed partial class Physics2D
             f.cx1 = cx1;
             f.cy1 = cy1;
             entries += (int)cells;
-            if (minX < gridMinX) gridMinX = minX;
-            if (minY < gridMinY) gridMinY = minY;
-            if (maxX > gridMaxX) gridMaxX = maxX;
-            if (maxY > gridMaxY) gridMaxY = maxY;
-            if (cx0 < gridMinCx) gridMinCx = cx0;
-            if (cy0 < gridMinCy) gridMinCy = cy0;
-            if (cx1 > gridMaxCx) gridMaxCx = cx1;
-            if (cy1 > gridMaxCy) gridMaxCy = cy1;
+            if (minX < minXAll) minXAll = minX;
+            if (minY < minYAll) minYAll = minY;
+            if (maxX > maxXAll) maxXAll = maxX;
+            if (maxY > maxYAll) maxYAll = maxY;
+            if (cx0 < minCx) minCx = cx0;
+            if (cy0 < minCy) minCy = cy0;
+            if (cx1 > maxCx) maxCx = cx1;
+            if (cy1 > maxCy) maxCy = cy1;
         }
+        posedCount = posedAt;
+        gridMinX = minXAll;
+        gridMinY = minYAll;
+        gridMaxX = maxXAll;
+        gridMaxY = maxYAll;
+        gridMinCx = minCx;
+        gridMinCy = minCy;
+        gridMaxCx = maxCx;
+        gridMaxCy = maxCy;
         if (entries > entIndex.Length) GrowEntries(entries);
         entryCount = entries;
     }
@@ -373,3 +404,4 @@ public sealed partial class Physics2D
         found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
 }
+
