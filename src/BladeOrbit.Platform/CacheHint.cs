@@ -4,8 +4,9 @@ using System.Runtime.Intrinsics.X86;
 namespace BladeOrbit.Platform;
 
 // A hint to the processor, never a change to any result: the first lines of an object a loop
-// reaches a few items later are fetched into the cache meanwhile. Loops over objects scattered
-// on the heap (shapes, bodies, components) otherwise wait on memory at every item.
+// reaches a few items later are fetched into the cache meanwhile. A loop over objects scattered
+// on the heap otherwise waits on memory at every item (the pose pass, a quarter of its time).
+// Where the work per item is long (the update loops, the rings' layouts) it gains nothing.
 internal static class CacheHint
 {
     // How many items ahead a loop asks for its objects.

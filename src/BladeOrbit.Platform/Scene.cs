@@ -201,7 +201,6 @@ public sealed class Scene
         int n = updaters.Count; // components created during Update first update next frame
         for (int i = 0; i < n; i++)
         {
-            if (i + CacheHint.AHEAD < n) CacheHint.Fetch(updaters[i + CacheHint.AHEAD]);
             var c = updaters[i];
             if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.Update(); }
@@ -218,7 +217,6 @@ public sealed class Scene
         n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            if (i + CacheHint.AHEAD < n) CacheHint.Fetch(lateUpdaters[i + CacheHint.AHEAD]);
             var c = lateUpdaters[i];
             if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.LateUpdate(); }

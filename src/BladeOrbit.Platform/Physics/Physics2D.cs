@@ -274,7 +274,6 @@ public sealed partial class Physics2D
         // without reading each body's object.
         for (int i = 0; i < bodyCount; i++)
         {
-            if (i + CacheHint.AHEAD < bodyCount) CacheHint.Fetch(bodies[i + CacheHint.AHEAD]);
             var b = bodies[i];
             if (b.enabledHooked) b.Integrate(dt);
         }
