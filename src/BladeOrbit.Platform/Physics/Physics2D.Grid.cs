@@ -45,6 +45,7 @@ public sealed partial class Physics2D
     float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
     float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
     int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
+    int[] entMeets = new int[1024];   // the bits of the layers the entry's layer meets
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -252,6 +253,7 @@ public sealed partial class Physics2D
             ref readonly var p = ref flatPose[at];
             ref readonly var f = ref flat[at];
             int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
+            int meets = LayersMet(f.layer);
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
@@ -265,6 +267,7 @@ public sealed partial class Physics2D
                     entNegMaxY[e] = -p.maxY;
                     entBody[e] = f.body;
                     entLayerBit[e] = layerBit;
+                    entMeets[e] = meets;
                     entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
@@ -310,6 +313,7 @@ public sealed partial class Physics2D
         entNegMaxY = new float[n + LANES];
         entBody = new int[n + LANES];
         entLayerBit = new int[n + LANES];
+        entMeets = new int[n];
         entFirst = new int[n + LANES];
     }
 
@@ -339,7 +343,7 @@ public sealed partial class Physics2D
                 var negMinX = Vector256.Create(-entMinX[i]);
                 var negMinY = Vector256.Create(-entMinY[i]);
                 var body = Vector256.Create(entBody[i]);
-                var meets = Vector256.Create(LayersMet(flat[entIndex[i]].layer));
+                var meets = Vector256.Create(entMeets[i]);
                 var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
                 // The arrays run a vector past the last entry, so no load leaves them.
                 for (int j = i + 1; j < end; j += LANES)
@@ -394,12 +398,14 @@ public sealed partial class Physics2D
     void TryPair(int a, int b)
     {
         if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
+        if (!ShapeMath.AabbOverlap(in flatPose[a], in flatPose[b])) return;
         AddIfOverlapping(a, b);
     }
 
+    // Its boxes overlap already: the pair loop and TryPair have tested them.
     void AddIfOverlapping(int a, int b)
     {
-        if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
+        if (!ShapeMath.ShapesOverlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
         found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
