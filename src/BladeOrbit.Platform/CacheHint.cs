@@ -5,7 +5,8 @@ namespace BladeOrbit.Platform;
 
 // A hint to the processor, never a change to any result: the first lines of an object a loop
 // reaches a few items later are fetched into the cache meanwhile. A loop over objects scattered
-// on the heap otherwise waits on memory at every item (the pose pass, a quarter of its time).
+// on the heap otherwise waits on memory at every item (the pose pass, a quarter of its time;
+// the dispatch of a step's enters and exits).
 // Where the work per item is long (the update loops, the rings' layouts) it gains nothing.
 internal static class CacheHint
 {
