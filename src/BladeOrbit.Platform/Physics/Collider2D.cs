@@ -92,10 +92,11 @@ public abstract class Collider2D : Component
 
     // The body whose object hears this shape's contacts: looked up again only when the
     // hierarchy above changed or a body was added somewhere in the scene.
-    internal Rigidbody2D FindBody()
+    internal Rigidbody2D FindBody() => FindBody(scene.physics.bodyEpoch);
+
+    internal Rigidbody2D FindBody(int epoch)
     {
         var own = transform;
-        int epoch = scene.physics.bodyEpoch;
         if (own.lineage != bodyLineage || epoch != bodyEpoch)
         {
             body = gameObject.GetComponentInParent<Rigidbody2D>();

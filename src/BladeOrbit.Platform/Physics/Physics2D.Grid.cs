@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace BladeOrbit.Platform.Physics;
@@ -44,6 +45,7 @@ public sealed partial class Physics2D
     float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
     float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
     int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
+    int[] entMeets = new int[1024];   // the bits of the layers the entry's layer meets
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -137,26 +139,48 @@ public sealed partial class Physics2D
             flat = new PosedShape[n];
         }
 
-        int entries = 0;
-        for (int i = 0; i < shapeCount; i++)
+        // The loop keeps its running figures and arrays in locals: it calls out for every shape,
+        // and fields would be written and read again around each call.
+        var list = shapes;
+        var posedShapes = posed;
+        var poses = flatPose;
+        var flats = flat;
+        int epoch = bodyEpoch, step = stepIndex, entries = 0, posedAt = 0;
+        float minXAll = float.PositiveInfinity, minYAll = float.PositiveInfinity;
+        float maxXAll = float.NegativeInfinity, maxYAll = float.NegativeInfinity;
+        int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
+        int total = shapeCount;
+        for (int i = 0; i < total; i++)
         {
-            var s = shapes[i];
+            // The shapes, their objects, transforms and bodies lie all over the heap: the loop asks
+            // for those of a few shapes on while it works on this one.
+            if (i + CacheHint.AHEAD < total) CacheHint.Fetch(list[i + CacheHint.AHEAD]);
+            if (i + CacheHint.AHEAD / 2 < total)
+            {
+                var soon = list[i + CacheHint.AHEAD / 2];
+                var soonObject = soon.gameObject;
+                CacheHint.Fetch(soonObject);
+                CacheHint.Fetch(soonObject.transform);
+                CacheHint.Fetch(soon.body);
+            }
+            var s = list[i];
+            var go = s.gameObject;
             s.ComputePose();
-            s.poseStep = stepIndex;
-            s.layerAtStep = s.gameObject.layer;
-            var body = s.FindBody();
+            s.poseStep = step;
+            int layer = s.layerAtStep = go.layer;
+            var body = s.FindBody(epoch);
             s.inGrid = false;
             if (body != null && !body.simulated) continue;
             ref readonly var p = ref s.pose;
             if (!p.isFinite) continue;
             s.inGrid = true;
-            int at = posedCount++;
-            posed[at] = s;
+            int at = posedAt++;
+            posedShapes[at] = s;
             s.posedIndex = at;
-            flatPose[at] = p;
-            ref var f = ref flat[at];
+            poses[at] = p;
+            ref var f = ref flats[at];
             f.id = s.id;
-            f.layer = s.layerAtStep;
+            f.layer = layer;
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
@@ -177,15 +201,24 @@ public sealed partial class Physics2D
             f.cx1 = cx1;
             f.cy1 = cy1;
             entries += (int)cells;
-            if (minX < gridMinX) gridMinX = minX;
-            if (minY < gridMinY) gridMinY = minY;
-            if (maxX > gridMaxX) gridMaxX = maxX;
-            if (maxY > gridMaxY) gridMaxY = maxY;
-            if (cx0 < gridMinCx) gridMinCx = cx0;
-            if (cy0 < gridMinCy) gridMinCy = cy0;
-            if (cx1 > gridMaxCx) gridMaxCx = cx1;
-            if (cy1 > gridMaxCy) gridMaxCy = cy1;
+            if (minX < minXAll) minXAll = minX;
+            if (minY < minYAll) minYAll = minY;
+            if (maxX > maxXAll) maxXAll = maxX;
+            if (maxY > maxYAll) maxYAll = maxY;
+            if (cx0 < minCx) minCx = cx0;
+            if (cy0 < minCy) minCy = cy0;
+            if (cx1 > maxCx) maxCx = cx1;
+            if (cy1 > maxCy) maxCy = cy1;
         }
+        posedCount = posedAt;
+        gridMinX = minXAll;
+        gridMinY = minYAll;
+        gridMaxX = maxXAll;
+        gridMaxY = maxYAll;
+        gridMinCx = minCx;
+        gridMinCy = minCy;
+        gridMaxCx = maxCx;
+        gridMaxCy = maxCy;
         if (entries > entIndex.Length) GrowEntries(entries);
         entryCount = entries;
     }
@@ -220,6 +253,7 @@ public sealed partial class Physics2D
             ref readonly var p = ref flatPose[at];
             ref readonly var f = ref flat[at];
             int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
+            int meets = LayersMet(f.layer);
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
@@ -233,6 +267,7 @@ public sealed partial class Physics2D
                     entNegMaxY[e] = -p.maxY;
                     entBody[e] = f.body;
                     entLayerBit[e] = layerBit;
+                    entMeets[e] = meets;
                     entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
@@ -278,19 +313,29 @@ public sealed partial class Physics2D
         entNegMaxY = new float[n + LANES];
         entBody = new int[n + LANES];
         entLayerBit = new int[n + LANES];
+        entMeets = new int[n];
         entFirst = new int[n + LANES];
     }
 
     internal void FindPairs()
     {
         foundCount = 0;
+        // The entry arrays as locals: the loop calls out for every pair it finds, and the fields
+        // would be read again after each call.
+        ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
+        ref float minYs = ref MemoryMarshal.GetArrayDataReference(entMinY);
+        ref float negMaxXs = ref MemoryMarshal.GetArrayDataReference(entNegMaxX);
+        ref float negMaxYs = ref MemoryMarshal.GetArrayDataReference(entNegMaxY);
+        ref int bodies = ref MemoryMarshal.GetArrayDataReference(entBody);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(entLayerBit);
+        ref int firsts = ref MemoryMarshal.GetArrayDataReference(entFirst);
+        var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
         for (int f = 0; f < filledCount; f++)
         {
             int b = filled[f];
             int end = bucketEnd[b];
             // A shared bucket holds several cells: its entries' cells are compared one pair at a time.
             bool shared = b < OVERFLOW_BUCKETS;
-            var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
                 var maxX = Vector256.Create(-entNegMaxX[i]);
@@ -298,19 +343,22 @@ public sealed partial class Physics2D
                 var negMinX = Vector256.Create(-entMinX[i]);
                 var negMinY = Vector256.Create(-entMinY[i]);
                 var body = Vector256.Create(entBody[i]);
-                var meets = Vector256.Create(LayersMet(flat[entIndex[i]].layer));
+                var meets = Vector256.Create(entMeets[i]);
                 var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
+                // The arrays run a vector past the last entry, so no load leaves them.
                 for (int j = i + 1; j < end; j += LANES)
                 {
-                    var boxes = Vector256.LessThanOrEqual(Vector256.Create<float>(entMinX.AsSpan(j, LANES)), maxX)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entMinY.AsSpan(j, LANES)), maxY)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxX.AsSpan(j, LANES)), negMinX)
-                        & Vector256.LessThanOrEqual(Vector256.Create<float>(entNegMaxY.AsSpan(j, LANES)), negMinY);
+                    nuint at = (nuint)j;
+                    var boxes = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, at), maxX)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, at), maxY)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref negMaxXs, at), negMinX)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref negMaxYs, at), negMinY);
                     var hit = boxes.AsInt32()
-                        & ~Vector256.Equals(Vector256.Create<int>(entBody.AsSpan(j, LANES)), body)
-                        & ~Vector256.Equals(Vector256.Create<int>(entLayerBit.AsSpan(j, LANES)) & meets, Vector256<int>.Zero)
-                        & Vector256.Equals((Vector256.Create<int>(entFirst.AsSpan(j, LANES)) | first) & both, both);
+                        & ~Vector256.Equals(Vector256.LoadUnsafe(ref bodies, at), body)
+                        & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & meets, Vector256<int>.Zero)
+                        & Vector256.Equals((Vector256.LoadUnsafe(ref firsts, at) | first) & both, both);
                     uint lanes = hit.ExtractMostSignificantBits();
+                    if (lanes == 0) continue;
                     if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
                     for (; lanes != 0; lanes &= lanes - 1)
                     {
@@ -350,13 +398,16 @@ public sealed partial class Physics2D
     void TryPair(int a, int b)
     {
         if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
+        if (!ShapeMath.AabbOverlap(in flatPose[a], in flatPose[b])) return;
         AddIfOverlapping(a, b);
     }
 
+    // Its boxes overlap already: the pair loop and TryPair have tested them.
     void AddIfOverlapping(int a, int b)
     {
-        if (!ShapeMath.Overlap(in flatPose[a], in flatPose[b])) return;
+        if (!ShapeMath.ShapesOverlap(in flatPose[a], in flatPose[b])) return;
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
         found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
 }
+

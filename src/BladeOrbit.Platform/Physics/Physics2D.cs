@@ -365,6 +365,7 @@ public sealed partial class Physics2D
             for (int i = 0; i < exitCount; i++)
             {
                 long k = exits[i];
+                FetchAhead(exits, i, exitCount);
                 Collider2D a = Low(k), b = High(k);
                 Deliver(a, b, false);
                 Deliver(b, a, false);
@@ -376,6 +377,7 @@ public sealed partial class Physics2D
             while (enterCursor < enterCount)
             {
                 int e = enterCursor++;
+                FetchAhead(enters, e, enterCount);
                 if (enterCancelled[e]) continue;
                 long k = enters[e];
                 Collider2D a = Low(k), b = High(k);
@@ -398,6 +400,24 @@ public sealed partial class Physics2D
             dispatching = false;
         }
         DrainOwedExits();
+    }
+
+    // The shapes of the pair four on are fetched into the cache, and the objects of the pair two on,
+    // whose shapes were fetched two pairs ago.
+    void FetchAhead(long[] pairs, int at, int count)
+    {
+        if (at + 4 < count)
+        {
+            long k = pairs[at + 4];
+            CacheHint.Fetch(Low(k));
+            CacheHint.Fetch(High(k));
+        }
+        if (at + 2 < count)
+        {
+            long k = pairs[at + 2];
+            CacheHint.Fetch(Low(k)?.gameObject);
+            CacheHint.Fetch(High(k)?.gameObject);
+        }
     }
 
     // The shape's own object hears the contact, and so does its body's object when that is an ancestor.

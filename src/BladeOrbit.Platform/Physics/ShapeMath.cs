@@ -44,9 +44,11 @@ internal static class ShapeMath
     public static bool AabbOverlap(in ShapePose a, in ShapePose b) =>
         a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
 
-    public static bool Overlap(in ShapePose a, in ShapePose b)
+    public static bool Overlap(in ShapePose a, in ShapePose b) => AabbOverlap(in a, in b) && ShapesOverlap(in a, in b);
+
+    // The shape test alone, for two shapes whose boxes are known to overlap.
+    public static bool ShapesOverlap(in ShapePose a, in ShapePose b)
     {
-        if (!AabbOverlap(in a, in b)) return false;
         if (!a.isBox)
         {
             if (!b.isBox)

@@ -68,6 +68,7 @@ public partial class KnifeController : PoolItem
     public bool isFilling => fillRoutine != null && fillRoutine.isRunning;
     readonly List<VTemp> saved = new(Config.MAX_KNIFE);
     readonly List<float> savedAngles = new(Config.MAX_KNIFE);
+    readonly List<Polar> savedPolar = new(Config.MAX_KNIFE);
     bool firstFrameDone;
 
     static GameController Match => GameController.ins;
@@ -308,12 +309,21 @@ public partial class KnifeController : PoolItem
     static float Clamp01(float t) => Math.Clamp(t, 0f, 1f);
 
     // Spherical interpolation in the plane: the direction turns, the length goes linearly.
-    static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    static Vector3 Slerp(Vector3 a, Vector3 b, float t) => Slerp(a, Polar.Of(a), b, t);
+
+    // A start's length and angle, kept while the start stays the same over a re-layout.
+    readonly struct Polar(float length, float angle)
+    {
+        public readonly float length = length, angle = angle;
+        public static Polar Of(Vector3 v) => new(v.Length(), MathF.Atan2(v.Y, v.X));
+    }
+
+    static Vector3 Slerp(Vector3 a, Polar from, Vector3 b, float t)
     {
         t = Clamp01(t);
-        float la = a.Length(), lb = b.Length();
+        float la = from.length, lb = b.Length();
         if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
-        float aa = MathF.Atan2(a.Y, a.X), ab = MathF.Atan2(b.Y, b.X);
+        float aa = from.angle, ab = MathF.Atan2(b.Y, b.X);
         float delta = ab - aa;
         while (delta > MathF.PI) delta -= 2f * MathF.PI;
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
@@ -426,13 +436,15 @@ public partial class KnifeController : PoolItem
 
     float StartCount() => countForCalculation == 0 ? 0.1f : countForCalculation;
 
-    void SaveUps(bool rightInstead)
+    void SaveUps(bool rightInstead, bool polarStarts)
     {
         saved.Clear();
+        savedPolar.Clear();
         for (int i = 0; i < knifes.Count; i++)
         {
             var t = knifes[i].transform;
             saved.Add(new VTemp { rot = rightInstead ? t.right : t.up, pos = t.localPosition });
+            if (polarStarts) savedPolar.Add(Polar.Of(t.localPosition));
         }
     }
 
@@ -443,7 +455,7 @@ public partial class KnifeController : PoolItem
         relayoutTo = targetCount;
         calTween?.Kill();
         switchTween?.Kill();
-        SaveUps(kind == Relayout.Defense);
+        SaveUps(kind == Relayout.Defense, kind == Relayout.Add);
         if (kind == Relayout.Remove)
             for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
         else
@@ -496,7 +508,7 @@ public partial class KnifeController : PoolItem
                     if (!float.IsNaN(t))
                     {
                         var p = relayout == Relayout.Add
-                            ? Slerp(s.pos, k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
+                            ? Slerp(s.pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
                             : Slerp(k.transform.localPosition, k.GetNextPos(), t);
                         if (IsValid(p)) k.transform.localPosition = p;
                     }
