@@ -304,17 +304,23 @@ public sealed partial class Physics2D
     {
         int n = entIndex.Length * 2;
         while (n < needed) n *= 2;
-        entIndex = new int[n];
-        entCx = new int[n];
-        entCy = new int[n];
-        entMinX = new float[n + LANES];
-        entMinY = new float[n + LANES];
-        entNegMaxX = new float[n + LANES];
-        entNegMaxY = new float[n + LANES];
-        entBody = new int[n + LANES];
-        entLayerBit = new int[n + LANES];
-        entMeets = new int[n];
-        entFirst = new int[n + LANES];
+        SizeEntries(n);
+    }
+
+    // Every per-entry table at room for n entries (the vector ones a lane further), contents kept.
+    void SizeEntries(int n)
+    {
+        Array.Resize(ref entIndex, n);
+        Array.Resize(ref entCx, n);
+        Array.Resize(ref entCy, n);
+        Array.Resize(ref entMinX, n + LANES);
+        Array.Resize(ref entMinY, n + LANES);
+        Array.Resize(ref entNegMaxX, n + LANES);
+        Array.Resize(ref entNegMaxY, n + LANES);
+        Array.Resize(ref entBody, n + LANES);
+        Array.Resize(ref entLayerBit, n + LANES);
+        Array.Resize(ref entMeets, n);
+        Array.Resize(ref entFirst, n + LANES);
     }
 
     internal void FindPairs()

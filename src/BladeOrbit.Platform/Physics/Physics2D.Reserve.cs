@@ -29,19 +29,7 @@ public sealed partial class Physics2D
         EnsureCapacity(ref rayHits, shapes);
 
         int entries = ENTRIES_PER_SHAPE * shapes;
-        if (entIndex.Length < entries)
-        {
-            Array.Resize(ref entIndex, entries);
-            Array.Resize(ref entCx, entries);
-            Array.Resize(ref entCy, entries);
-            Array.Resize(ref entMinX, entries + LANES);
-            Array.Resize(ref entMinY, entries + LANES);
-            Array.Resize(ref entNegMaxX, entries + LANES);
-            Array.Resize(ref entNegMaxY, entries + LANES);
-            Array.Resize(ref entBody, entries + LANES);
-            Array.Resize(ref entLayerBit, entries + LANES);
-            Array.Resize(ref entFirst, entries + LANES);
-        }
+        if (entIndex.Length < entries) SizeEntries(entries);
 
         int buckets = OVERFLOW_BUCKETS + AreaCellsReaching(reach);
         EnsureCapacity(ref bucketStart, buckets);
