@@ -29,6 +29,22 @@ public static class UiBuild
         return go;
     }
 
+    // The plain card a popup shows when its picture is missing.
+    public static readonly Color PopupCard = new(0.96f, 0.93f, 0.84f, 1f);
+
+    // A popup's panel, centred on the popup layer and hidden until shown: its picture, or the
+    // plain card without one, catching the clicks that land on it.
+    public static RectTransform PopupPanel(Transform popupLayer, string name, Vector2 size, Sprite popup)
+    {
+        var root = Node(popupLayer, name, Centre, Vector2.Zero, size);
+        root.gameObject.SetActive(false);
+        var panel = root.gameObject.AddComponent<Image>();
+        panel.sprite = popup;
+        panel.color = popup == null ? PopupCard : Color.white;
+        panel.raycastTarget = true;
+        return root;
+    }
+
     public static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = parent.gameObject.scene.CreateObject(name, parent);

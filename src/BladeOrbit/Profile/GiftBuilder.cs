@@ -16,7 +16,6 @@ public static class GiftBuilder
 {
     static readonly Vector2 TileSize = new(290, 370), LastTileSize = new(860, 340);
     static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.85f);
-    static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
 
     // gifts: what the tiles show; null reads the shipped asset.
     public static UI7Days Build(Transform popupLayer, ArtLibrary art, DailyGiftData gifts = null)
@@ -24,12 +23,7 @@ public static class GiftBuilder
         Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
         gifts ??= DailyGiftData.Load();
 
-        var root = UiBuild.Node(popupLayer, "DailyGifts", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 1580));
-        root.gameObject.SetActive(false);
-        var panel = root.gameObject.AddComponent<Image>();
-        panel.sprite = Art("ui/popup");
-        panel.color = panel.sprite == null ? Cream : Color.white;
-        panel.raycastTarget = true;
+        var root = UiBuild.PopupPanel(popupLayer, "DailyGifts", new Vector2(1000, 1580), Art("ui/popup"));
 
         var ui = root.gameObject.AddComponent<UI7Days>();
         ui.giftData = gifts;
@@ -126,7 +120,7 @@ public static class GiftBuilder
         r.group = cover.gameObject.AddComponent<CanvasGroup>();
         var c = cover.transform;
 
-        var card = UiBuild.Picture(c, "Card", UiBuild.Centre, new Vector2(0, 20), new Vector2(880, 940), Art("ui/popup"), Art("ui/popup") == null ? Cream : null);
+        var card = UiBuild.Picture(c, "Card", UiBuild.Centre, new Vector2(0, 20), new Vector2(880, 940), Art("ui/popup"), Art("ui/popup") == null ? UiBuild.PopupCard : null);
         UiBuild.PopupTitle(card.rectTransform, "GIFT CLAIMED!");
         var at = new Vector2(0, 60);
 

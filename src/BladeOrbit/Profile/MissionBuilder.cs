@@ -27,12 +27,7 @@ public static class MissionBuilder
         Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
         var popupSprite = Art("ui/popup");
 
-        var root = UiBuild.Node(popupLayer, "Missions", UiBuild.Centre, Vector2.Zero, new Vector2(1000, 1580));
-        root.gameObject.SetActive(false);
-        var panel = root.gameObject.AddComponent<Image>();
-        panel.sprite = popupSprite;
-        panel.color = popupSprite == null ? new Color(0.96f, 0.93f, 0.84f, 1f) : Color.white;
-        panel.raycastTarget = true;
+        var root = UiBuild.PopupPanel(popupLayer, "Missions", new Vector2(1000, 1580), popupSprite);
 
         var c = root.gameObject.AddComponent<MissionController>();
         c.missionDatas = levels ?? MissionData.LoadLevels();
@@ -119,7 +114,7 @@ public static class MissionBuilder
 
         var popupSprite = Art("ui/popup");
         var panel = UiBuild.Picture(cover.transform, "Panel", UiBuild.Centre, new Vector2(0, 40), new Vector2(820, 760), popupSprite,
-            popupSprite == null ? new Color(0.96f, 0.93f, 0.84f, 1f) : null);
+            popupSprite == null ? UiBuild.PopupCard : null);
         var p = panel.transform;
         UiBuild.PopupTitle(panel.rectTransform, "REWARD");
 

@@ -30,12 +30,7 @@ public static class HistoryBuilder
         Sprite Art(string key) => art != null && art.TryGet(key, out var s) ? s : null;
         var popupSprite = Art("ui/popup");
 
-        var root = UiBuild.Node(popupLayer, "History", UiBuild.Centre, Vector2.Zero, Size);
-        root.gameObject.SetActive(false);
-        var panel = root.gameObject.AddComponent<Image>();
-        panel.sprite = popupSprite;
-        panel.color = popupSprite == null ? new Color(0.96f, 0.93f, 0.84f, 1f) : Color.white;
-        panel.raycastTarget = true;
+        var root = UiBuild.PopupPanel(popupLayer, "History", Size, popupSprite);
 
         var h = root.gameObject.AddComponent<UIHistory>();
         UiBuild.PopupTitle(root, "HISTORY");
