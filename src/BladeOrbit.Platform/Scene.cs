@@ -85,10 +85,33 @@ public sealed class Scene
     {
         objects.Add(go);
         roots.Add(go.transform);
+        go.listedAsRoot = true;
     }
 
-    internal void AddRoot(Transform t) { if (!roots.Contains(t)) roots.Add(t); }
-    internal void RemoveRoot(Transform t) => roots.Remove(t);
+    // Every re-parenting asks for one of these. The object's flag answers whether it is listed
+    // without a walk over the thousand roots of a match; only leaving the roots looks for the
+    // place, by reference (Transform keeps the identity Equals, so List.Remove found the same one).
+    internal void AddRoot(Transform t)
+    {
+        var go = t.gameObject;
+        if (go.listedAsRoot) return;
+        go.listedAsRoot = true;
+        roots.Add(t);
+    }
+
+    internal void RemoveRoot(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.listedAsRoot) return;
+        go.listedAsRoot = false;
+        var listed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(roots);
+        for (int i = 0; i < listed.Length; i++)
+        {
+            if (!ReferenceEquals(listed[i], t)) continue;
+            roots.RemoveAt(i);
+            return;
+        }
+    }
 
     internal void RegisterComponent(Component c)
     {
