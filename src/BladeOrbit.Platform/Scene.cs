@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BladeOrbit.Platform.Timing;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Input;
@@ -104,13 +106,18 @@ public sealed class Scene
         var go = t.gameObject;
         if (!go.listedAsRoot) return;
         go.listedAsRoot = false;
-        var listed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(roots);
+        int at = PlaceOf(roots, t);
+        if (at >= 0) roots.RemoveAt(at);
+    }
+
+    // Kept out of its callers, so the search runs in a loop of its own registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int PlaceOf(List<Transform> list, Transform t)
+    {
+        var listed = CollectionsMarshal.AsSpan(list);
         for (int i = 0; i < listed.Length; i++)
-        {
-            if (!ReferenceEquals(listed[i], t)) continue;
-            roots.RemoveAt(i);
-            return;
-        }
+            if (ReferenceEquals(listed[i], t)) return i;
+        return -1;
     }
 
     internal void RegisterComponent(Component c)
