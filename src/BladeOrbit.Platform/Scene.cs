@@ -217,7 +217,7 @@ public sealed class Scene
         {
             Squeeze(updaters, false);
             updateHoles = 0;
-            for (int i = 0; i < updaters.Count; i++) updating[i] = updaters[i].started && updaters[i].enabledHooked;
+            for (int i = 0; i < updaters.Count; i++) UpdatingChanged(updaters[i]);
         }
         if (lateHoles > 64 && lateHoles * 4 > lateUpdaters.Count) { Squeeze(lateUpdaters, true); lateHoles = 0; }
     }
