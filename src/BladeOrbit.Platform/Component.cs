@@ -84,6 +84,7 @@ public abstract class Component
     void CallEnable()
     {
         enabledHooked = true;
+        scene.UpdatingChanged(this);
         if (!started) scene.QueueStart(this);
         scene.Guard(this, static c => c.OnEnable());
     }
@@ -91,6 +92,7 @@ public abstract class Component
     void CallDisable()
     {
         enabledHooked = false;
+        scene.UpdatingChanged(this);
         scene.Guard(this, static c => c.OnDisable());
     }
 }

@@ -1,6 +1,14 @@
 using BladeOrbit.Platform.Timing;
 namespace BladeOrbit.Platform;
 
+// Told that an object stopped being active in the hierarchy, as soon as its subtree takes the new
+// state and before any hook runs: a pool keeps from it where its first free instance may lie.
+// It must change no object.
+public interface IHideListener
+{
+    void Hidden(GameObject go);
+}
+
 public sealed class GameObject
 {
     static int nextInstanceId = 1;
@@ -14,9 +22,13 @@ public sealed class GameObject
     public string tag = "Untagged";
     public int layer;
 
+    // Learns at once when this object stops being active in the hierarchy (see IHideListener).
+    public IHideListener hideListener;
+
     internal readonly List<Component> components = new(4);
     internal List<Coroutine> routines;
     internal int routineStops; // times all its routines were stopped
+    internal bool listedAsRoot; // its transform is in the scene's roots
     bool activeSelfFlag;
     bool activeInHierarchyFlag;
 
@@ -153,6 +165,7 @@ public sealed class GameObject
         bool now = activeSelfFlag && (parent == null || parent.gameObject.activeInHierarchyFlag);
         if (now == activeInHierarchyFlag) return;
         activeInHierarchyFlag = now;
+        if (!now) hideListener?.Hidden(this);
         changed.Add(this);
         var children = transform.children;
         for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectChanges(changed);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BladeOrbit.Platform.Timing;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Input;
@@ -30,6 +32,10 @@ public sealed class Scene
     // component counts as created when it was renewed). A renewed component leaves a hole (null)
     // at its old place; holes are squeezed out between frames.
     readonly List<Component> updaters = new(512), lateUpdaters = new(128);
+    // Whether each place in the update order holds a component that updates now (started, active
+    // and enabled), kept in step by the component's switches: most places of a match's order are
+    // holes or hidden pooled blades, and the loop passes them without reaching the component.
+    bool[] updating = new bool[512];
     int updateHoles, lateHoles, nextCreationIndex;
     List<Component> startQueue = new(64), startSwap = new(64);
 
@@ -85,17 +91,50 @@ public sealed class Scene
     {
         objects.Add(go);
         roots.Add(go.transform);
+        go.listedAsRoot = true;
     }
 
-    internal void AddRoot(Transform t) { if (!roots.Contains(t)) roots.Add(t); }
-    internal void RemoveRoot(Transform t) => roots.Remove(t);
+    // Every re-parenting asks for one of these. The object's flag answers whether it is listed
+    // without a walk over the thousand roots of a match; only leaving the roots looks for the
+    // place, by reference (Transform keeps the identity Equals, so List.Remove found the same one).
+    internal void AddRoot(Transform t)
+    {
+        var go = t.gameObject;
+        if (go.listedAsRoot) return;
+        go.listedAsRoot = true;
+        roots.Add(t);
+    }
+
+    internal void RemoveRoot(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.listedAsRoot) return;
+        go.listedAsRoot = false;
+        int at = PlaceOf(roots, t);
+        if (at >= 0) roots.RemoveAt(at);
+    }
+
+    // Kept out of its callers, so the search runs in a loop of its own registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int PlaceOf(List<Transform> list, Transform t)
+    {
+        var listed = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < listed.Length; i++)
+            if (ReferenceEquals(listed[i], t)) return i;
+        return -1;
+    }
 
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
         c.creationIndex = nextCreationIndex++;
         var hooks = FrameHooks.Of(c.GetType());
-        if (hooks.update) c.updateSlot = AddWithRoom(updaters, c);
+        if (hooks.update)
+        {
+            c.updateSlot = AddWithRoom(updaters, c);
+            UpdatingRoom();
+            updating[c.updateSlot] = false;
+        }
         if (hooks.lateUpdate) c.lateUpdateSlot = AddWithRoom(lateUpdaters, c);
         c.hearsContacts = hooks.contacts;
     }
@@ -116,7 +155,13 @@ public sealed class Scene
         {
             var c = renewing[i];
             c.creationIndex = nextCreationIndex++;
-            if (c.updateSlot >= 0) c.updateSlot = MoveToEnd(updaters, c.updateSlot, ref updateHoles);
+            if (c.updateSlot >= 0)
+            {
+                updating[c.updateSlot] = false;
+                c.updateSlot = MoveToEnd(updaters, c.updateSlot, ref updateHoles);
+                UpdatingRoom();
+                UpdatingChanged(c);
+            }
             if (c.lateUpdateSlot >= 0) c.lateUpdateSlot = MoveToEnd(lateUpdaters, c.lateUpdateSlot, ref lateHoles);
             if (c is Collider2D shape) physics.Renumber(shape);
         }
@@ -153,10 +198,27 @@ public sealed class Scene
         return order.Count - 1;
     }
 
+    // As long as the order may grow (it grows only where the list itself does).
+    void UpdatingRoom()
+    {
+        if (updating.Length < updaters.Capacity) Array.Resize(ref updating, updaters.Capacity);
+    }
+
+    // A component's started, active or enabled state changed: its place in the update order follows.
+    internal void UpdatingChanged(Component c)
+    {
+        if (c.updateSlot >= 0) updating[c.updateSlot] = c.started && c.enabledHooked;
+    }
+
     // Between frames only: the loops below hold indices into the lists while they run.
     void SqueezeHoles()
     {
-        if (updateHoles > 64 && updateHoles * 4 > updaters.Count) { Squeeze(updaters, false); updateHoles = 0; }
+        if (updateHoles > 64 && updateHoles * 4 > updaters.Count)
+        {
+            Squeeze(updaters, false);
+            updateHoles = 0;
+            for (int i = 0; i < updaters.Count; i++) UpdatingChanged(updaters[i]);
+        }
         if (lateHoles > 64 && lateHoles * 4 > lateUpdaters.Count) { Squeeze(lateUpdaters, true); lateHoles = 0; }
     }
 
@@ -208,12 +270,12 @@ public sealed class Scene
         RunStarts();
         // A component is active and enabled exactly while its OnEnable has run and its OnDisable not
         // yet (every switch runs one or the other before the next component updates), so the loops
-        // read that flag and leave its object alone.
+        // read that flag and leave its object alone; the update order keeps it beside each place.
         int n = updaters.Count; // components created during Update first update next frame
         for (int i = 0; i < n; i++)
         {
+            if (!updating[i]) continue;
             var c = updaters[i];
-            if (c == null || !c.started || !c.enabledHooked) continue;
             try { c.Update(); }
             catch (Exception e) { ReportError($"{c.GetType().Name}.Update on '{c.name}'", e); }
         }
@@ -285,6 +347,7 @@ public sealed class Scene
                 if (c.started) continue;
                 if (!c.isActiveAndEnabled) continue; // re-queued on its next enable
                 c.started = true;
+                UpdatingChanged(c);
                 try { c.Start(); }
                 catch (Exception e) { ReportError($"{c.GetType().Name}.Start on '{c.name}'", e); }
             }

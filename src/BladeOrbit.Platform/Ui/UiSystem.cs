@@ -47,6 +47,24 @@ public sealed class UiSystem
     readonly RenderWorld world;
     UiNode[] nodes = new UiNode[64];
     int nodeCount;
+
+    // The UI components of each object visited, by its place in the visiting order. The same
+    // objects are visited in the same order frame after frame, so an object's components are
+    // looked up again only where another object comes or it has gained a component (they are
+    // never removed). Room for a screen's worth, so that showing a panel seldom grows it.
+    struct UiParts
+    {
+        public GameObject gameObject;
+        public int componentCount;
+        public RectTransform rectTransform;
+        public CanvasGroup group;
+        public Graphic graphic;
+        public Button button;
+        public Component hitArea;
+        public RectMask mask;
+    }
+    UiParts[] parts = new UiParts[256];
+    int visitCount;
     readonly List<Canvas> order = new(4);
     Button pressedButton;
 
@@ -275,6 +293,7 @@ public sealed class UiSystem
     public void Rebuild()
     {
         nodeCount = 0;
+        visitCount = 0;
         order.Clear();
         var all = world.canvases;
         for (int i = 0; i < all.Count; i++)
@@ -297,12 +316,13 @@ public sealed class UiSystem
     void Visit(GameObject go, in UiLayout parentLayout, float alpha, bool blocks, bool isCanvas, Rect clip, bool clipped)
     {
         if (!go.activeInHierarchy) return;
+        ref readonly var own = ref PartsOf(go);
         UiLayout layout;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = own.rectTransform;
         if (isCanvas || rt == null) layout = parentLayout;
         else rt.Compute(in parentLayout, out layout);
 
-        var group = go.GetComponent<CanvasGroup>();
+        var group = own.group;
         if (group != null && group.enabled)
         {
             if (group.ignoreParentGroups) { alpha = 1f; blocks = true; }
@@ -310,11 +330,11 @@ public sealed class UiSystem
             blocks &= group.blocksRaycasts;
         }
 
-        var graphic = go.GetComponent<Graphic>();
-        var button = go.GetComponent<Button>();
+        var graphic = own.graphic;
+        var button = own.button;
         bool drawGraphic = graphic != null && graphic.enabled;
         bool useButton = button != null && button.enabled;
-        bool useArea = go.GetComponent<IUiHitArea>() is Component area && area.enabled;
+        bool useArea = own.hitArea != null && own.hitArea.enabled;
         var rect = layout.CanvasRect();
         if (drawGraphic || useButton || useArea)
         {
@@ -331,7 +351,7 @@ public sealed class UiSystem
                 && (!clipped || clip.Overlaps(rect));
         }
 
-        var mask = go.GetComponent<RectMask>();
+        var mask = own.mask;
         if (mask != null && mask.enabled)
         {
             clip = clipped ? Rect.Intersection(clip, rect) : rect;
@@ -341,5 +361,21 @@ public sealed class UiSystem
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
             Visit(children[i].gameObject, in layout, alpha, blocks, false, clip, clipped);
+    }
+
+    ref readonly UiParts PartsOf(GameObject go)
+    {
+        if (visitCount == parts.Length) Array.Resize(ref parts, parts.Length * 2);
+        ref var p = ref parts[visitCount++];
+        if (p.gameObject == go && p.componentCount == go.components.Count) return ref p;
+        p.gameObject = go;
+        p.componentCount = go.components.Count;
+        p.rectTransform = go.GetComponent<RectTransform>();
+        p.group = go.GetComponent<CanvasGroup>();
+        p.graphic = go.GetComponent<Graphic>();
+        p.button = go.GetComponent<Button>();
+        p.hitArea = go.GetComponent<IUiHitArea>() as Component;
+        p.mask = go.GetComponent<RectMask>();
+        return ref p;
     }
 }

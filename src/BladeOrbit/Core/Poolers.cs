@@ -11,26 +11,29 @@ public sealed class Poolers : Component
 {
     public static Poolers ins { get => Scene.Current?.Get<Poolers>(); set => Scene.Current?.Publish(value); }
 
+    // Every template's instances, for checks and tools to read; the pool alone adds to them.
     public Dictionary<Prefab, List<PoolItem>> pool;
+    Dictionary<Prefab, PoolShelf> shelves;
 
     public void OnStart()
     {
         scene.Publish(this);
         pool = new Dictionary<Prefab, List<PoolItem>>();
+        shelves = new Dictionary<Prefab, PoolShelf>();
     }
 
     public PoolItem GetObject(Prefab template)
     {
-        var list = ListOf(template);
-        var free = FirstFree(list);
+        var shelf = ShelfOf(template);
+        var free = shelf.FirstFree();
         if (free != null) { Renew(free); free.m_Obj.SetActive(true); return free; }
-        return Create(template, list, template.Instantiate(scene));
+        return shelf.Add(template, template.Instantiate(scene));
     }
 
     public PoolItem GetObject(Prefab template, Transform parent)
     {
-        var list = ListOf(template);
-        var free = FirstFree(list);
+        var shelf = ShelfOf(template);
+        var free = shelf.FirstFree();
         if (free != null)
         {
             Renew(free);
@@ -38,14 +41,14 @@ public sealed class Poolers : Component
             free.m_Obj.SetActive(true);
             return free;
         }
-        return Create(template, list, template.Instantiate(scene, parent));
+        return shelf.Add(template, template.Instantiate(scene, parent));
     }
 
     // A reused instance keeps its parent: callers that need a free-standing object detach it.
     public PoolItem GetObject(Prefab template, Vector3 position, float rotationZ)
     {
-        var list = ListOf(template);
-        var free = FirstFree(list);
+        var shelf = ShelfOf(template);
+        var free = shelf.FirstFree();
         if (free != null)
         {
             Renew(free);
@@ -54,7 +57,7 @@ public sealed class Poolers : Component
             free.m_Obj.SetActive(true);
             return free;
         }
-        return Create(template, list, template.Instantiate(scene, position, rotationZ));
+        return shelf.Add(template, template.Instantiate(scene, position, rotationZ));
     }
 
     // Makes hidden instances until the template's pool holds count, so a busy match takes
@@ -62,9 +65,10 @@ public sealed class Poolers : Component
     // starts as a new instance made at that moment would.
     public void Prewarm(Prefab template, int count)
     {
-        var list = ListOf(template);
+        var shelf = ShelfOf(template);
+        var list = shelf.items;
         if (list.Capacity < count) list.Capacity = count;
-        while (list.Count < count) Create(template, list, template.InstantiateHidden(scene));
+        while (list.Count < count) shelf.Add(template, template.InstantiateHidden(scene));
     }
 
     public void ClearItem(Prefab template)
@@ -85,39 +89,64 @@ public sealed class Poolers : Component
         item.m_Obj.SetActive(false);
     }
 
-    List<PoolItem> ListOf(Prefab template)
+    PoolShelf ShelfOf(Prefab template)
     {
         if (template == null) throw new ArgumentNullException(nameof(template));
-        if (!pool.TryGetValue(template, out var list))
+        if (!shelves.TryGetValue(template, out var shelf))
         {
-            list = new List<PoolItem>(8);
-            pool.Add(template, list);
+            shelf = new PoolShelf();
+            shelves.Add(template, shelf);
+            pool.Add(template, shelf.items);
         }
-        return list;
+        return shelf;
     }
 
     // A reused instance is ordered and numbered as a new one, so a match plays the same whatever
     // earlier matches left in the pool (a replay starts from an empty one).
     void Renew(PoolItem item) => scene.Renew(item.m_Obj);
 
-    static PoolItem FirstFree(List<PoolItem> list)
+}
+
+// One template's instances in creation order. Every instance before `firstFree` is shown: each
+// tells its shelf when it is hidden, so finding the earliest free one need not walk the shown
+// ones in front of it again and again.
+internal sealed class PoolShelf
+{
+    public readonly List<PoolItem> items = new(8);
+    int firstFree;
+
+    public PoolItem FirstFree()
     {
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].m_Obj.activeInHierarchy) return list[i];
+        var list = items;
+        for (int i = firstFree; i < list.Count; i++)
+        {
+            if (list[i].m_Obj.activeInHierarchy) continue;
+            firstFree = i;
+            return list[i];
+        }
+        firstFree = list.Count;
         return null;
     }
 
-    static PoolItem Create(Prefab template, List<PoolItem> list, GameObject go)
+    public PoolItem Add(Prefab template, GameObject go)
     {
         var item = go.GetComponent<PoolItem>()
             ?? throw new InvalidOperationException($"template '{template.name}' has no pooled component at its root");
-        list.Add(item);
+        item.shelf = this;
+        item.shelfIndex = items.Count;
+        go.hideListener = item;
+        items.Add(item);
         return item;
+    }
+
+    public void Hidden(int index)
+    {
+        if (index < firstFree) firstFree = index;
     }
 }
 
 // Base of every pooled object.
-public class PoolItem : Component
+public class PoolItem : Component, IHideListener
 {
     public Transform m_transform => transform;
     public GameObject m_Obj => gameObject;
@@ -128,6 +157,11 @@ public class PoolItem : Component
     PropertyTween disableRun = new();
 
     public PoolItem() => hideSelf = Hide;
+
+    internal PoolShelf shelf;
+    internal int shelfIndex;
+
+    void IHideListener.Hidden(GameObject go) => shelf?.Hidden(shelfIndex);
 
     void Hide() => m_Obj.SetActive(false);
 

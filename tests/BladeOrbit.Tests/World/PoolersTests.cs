@@ -37,6 +37,39 @@ public class PoolersTests
         Assert.Equal(2, pool.pool[blade].Count);
     }
 
+    // However instances come and go (hidden one by one, under a hidden parent, shown again by
+    // other code, the pool grown hidden), a request gets the earliest free one in creation order.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Requests_take_the_earliest_free_instance_whatever_hid_or_showed_them(int seed)
+    {
+        var (scene, pool) = Make();
+        var random = new Random(seed);
+        var parents = new[] { scene.CreateObject("left"), scene.CreateObject("right") };
+        pool.Prewarm(blade, 6);
+        var items = pool.pool[blade];
+        for (int step = 0; step < 400; step++)
+        {
+            var some = items[random.Next(items.Count)];
+            switch (random.Next(6))
+            {
+                case 0: some.Hide(); break;
+                case 1: some.Show(); break;
+                case 2: some.transform.SetParent(parents[random.Next(2)].transform); break;
+                case 3: some.transform.SetParent(null); break;
+                case 4: parents[random.Next(2)].SetActive(random.Next(2) == 0); break;
+                default:
+                    var earliest = items.Find(i => !i.gameObject.activeInHierarchy);
+                    var taken = pool.GetObject(blade);
+                    if (earliest != null) Assert.Same(earliest, taken);
+                    else Assert.Same(items[^1], taken);
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void An_instance_under_a_hidden_parent_is_free_and_the_position_form_keeps_its_parent()
     {

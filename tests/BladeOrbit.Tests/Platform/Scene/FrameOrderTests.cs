@@ -265,6 +265,64 @@ public class ActivationOrderTests
     }
 }
 
+public class SwitchesDuringUpdateTests
+{
+    sealed class Logs : Component
+    {
+        public List<string> log;
+        public Action during;
+        public override void Update()
+        {
+            log.Add(name);
+            during?.Invoke();
+        }
+    }
+
+    // What an Update switches counts at once for the components after it in the same frame: one
+    // switched off or hidden is passed, a started one switched on updates, a renewed one waits for
+    // its new place (next frame), one never started waits for its Start.
+    [Fact]
+    public void Components_switched_by_an_earlier_update_follow_their_new_state_in_the_same_frame()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var log = new List<string>();
+        Logs Make(string name, bool active = true)
+        {
+            var go = scene.CreateObject(name);
+            go.SetActive(active);
+            return go.AddComponent(new Logs { log = log });
+        }
+        var switcher = Make("switcher");
+        var offLater = Make("offLater");
+        var hiddenLater = Make("hiddenLater");
+        var onLater = Make("onLater");
+        var renewedLater = Make("renewedLater");
+        var neverStarted = Make("neverStarted", active: false);
+        scene.Step(1f / 60f);
+        onLater.enabled = false;
+        log.Clear();
+
+        switcher.during = () =>
+        {
+            offLater.enabled = false;
+            hiddenLater.gameObject.SetActive(false);
+            onLater.enabled = true;
+            renewedLater.gameObject.SetActive(false);
+            scene.Renew(renewedLater.gameObject);
+            renewedLater.gameObject.SetActive(true);
+            neverStarted.gameObject.SetActive(true);
+            switcher.during = null;
+        };
+        scene.Step(1f / 60f);
+        Assert.Equal(["switcher", "onLater"], log);
+
+        log.Clear();
+        scene.Step(1f / 60f);
+        Assert.Equal(["switcher", "onLater", "neverStarted", "renewedLater"], log);
+        Assert.Equal(0, scene.errorCount);
+    }
+}
+
 public class RenewTests
 {
     sealed class Logs : Component
