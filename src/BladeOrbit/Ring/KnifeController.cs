@@ -327,8 +327,9 @@ public partial class KnifeController : PoolItem
         float delta = ab - aa;
         while (delta > MathF.PI) delta -= 2f * MathF.PI;
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
-        float ang = aa + delta * t, len = la + (lb - la) * t;
-        return new Vector3(MathF.Cos(ang) * len, MathF.Sin(ang) * len, a.Z + (b.Z - a.Z) * t);
+        float len = la + (lb - la) * t;
+        var (sin, cos) = MathF.SinCos(aa + delta * t);
+        return new Vector3(cos * len, sin * len, a.Z + (b.Z - a.Z) * t);
     }
 
     static bool IsValid(Vector3 p) => !float.IsNaN(p.X) && !float.IsInfinity(p.X);
