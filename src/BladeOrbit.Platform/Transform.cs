@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace BladeOrbit.Platform;
 
@@ -107,10 +108,18 @@ public sealed class Transform
 
     void Changed()
     {
-        if (stale) return;
+        if (!stale) MarkStale();
+    }
+
+    // Everything below a fresh transform is marked too; a subtree already stale is left as it is,
+    // without a call (a turning ring reaches every blade and its model each frame).
+    void MarkStale()
+    {
         stale = true;
         versionValue++;
-        for (int i = 0; i < children.Count; i++) children[i].Changed();
+        var below = CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < below.Length; i++)
+            if (!below[i].stale) below[i].MarkStale();
     }
 
     void Reparented()

@@ -295,11 +295,14 @@ public partial class KnifeController : PoolItem
         k.transform.up = Radial(k);
     }
 
-    Vector3 Radial(Knife k)
+    Vector3 Radial(Knife k) => Radial(k.transform, transform.position);
+
+    // The direction from the ring's centre out to a blade, in the plane.
+    static Vector3 Radial(Transform blade, Vector3 centre)
     {
-        var d = k.transform.position - transform.position;
+        var d = blade.position - centre;
         d.Z = 0;
-        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : k.transform.up;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : blade.up;
     }
 
     static Vector3 NormalizedOr(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
@@ -496,50 +499,66 @@ public partial class KnifeController : PoolItem
     {
         countForCalculation = c;
         float t = (c - relayoutFrom) * 2f / (relayoutTo - relayoutFrom);
+        int n = Math.Min(knifes.Count, saved.Count);
+        // Every blade turns out from the same centre by the same share this step.
+        var centre = transform.position;
         switch (relayout)
         {
             case Relayout.Add:
             case Relayout.Quick:
+            {
                 // Closing on the slots steps from where each blade is: a paused clock must not step.
                 if (MathF.Abs(c) <= 0.1f || (relayout == Relayout.Quick && time.deltaTime <= 0f)) return;
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                bool add = relayout == Relayout.Add, move = !float.IsNaN(t);
+                float turn = Clamp01(c);
+                for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
+                    var kt = k.transform;
                     var s = saved[i];
-                    if (!float.IsNaN(t))
+                    if (move)
                     {
-                        var p = relayout == Relayout.Add
+                        var p = add
                             ? Slerp(s.pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
-                            : Slerp(k.transform.localPosition, k.GetNextPos(), t);
-                        if (IsValid(p)) k.transform.localPosition = p;
+                            : Slerp(kt.localPosition, k.GetNextPos(), t);
+                        if (IsValid(p)) kt.localPosition = p;
                     }
-                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
+                    kt.up = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * turn, s.rot);
                 }
                 break;
+            }
             case Relayout.Defense:
+            {
                 if (float.IsNaN(t)) return; // same count: leave positions and turning alone
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                float share = Clamp01(t);
+                for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
+                    var kt = k.transform;
                     var s = saved[i];
-                    var cur = k.transform.localPosition;
-                    var p = cur + (k.GetNextPosOnDefenseMode() - cur) * Clamp01(t);
-                    if (IsValid(p)) k.transform.localPosition = p;
-                    k.transform.right = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+                    var cur = kt.localPosition;
+                    var p = cur + (k.GetNextPosOnDefenseMode() - cur) * share;
+                    if (IsValid(p)) kt.localPosition = p;
+                    kt.right = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * share, s.rot);
                 }
                 break;
+            }
             case Relayout.Remove:
+            {
                 if (MathF.Abs(c) <= 0.1f || float.IsNaN(t) || time.deltaTime <= 0f) return;
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                float share = Clamp01(t);
+                for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
+                    var kt = k.transform;
                     var s = saved[i];
-                    var cur = k.transform.localPosition;
-                    var p = cur + (k.GetNextPos() - cur) * Clamp01(t);
-                    if (IsValid(p)) k.transform.localPosition = p;
-                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
+                    var cur = kt.localPosition;
+                    var p = cur + (k.GetNextPos() - cur) * share;
+                    if (IsValid(p)) kt.localPosition = p;
+                    kt.up = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * share, s.rot);
                 }
                 break;
+            }
         }
     }
 
