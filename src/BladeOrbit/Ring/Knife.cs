@@ -17,7 +17,7 @@ namespace BladeOrbit.Ring;
 
 // One pooled blade: a ring blade, a loose blade, a blade flying off a ring, or a skill blade.
 // Its contact handler holds the core rules of the game.
-public class Knife : PoolItem
+public sealed class Knife : PoolItem
 {
     public const float MODEL_SCALE = 0.35f;
     // How far inside the field a blade stopped at a wall comes to rest.

@@ -21,7 +21,7 @@ public struct VTemp
 
 // The ring of blades of one hero, and the hero's match state. This file: set-up, slots,
 // rotation, the two layouts and their switches, shedding, re-layouts and idle flourishes.
-public partial class KnifeController : PoolItem
+public sealed partial class KnifeController : PoolItem
 {
     public Prefab knife;
     public Transform content;
