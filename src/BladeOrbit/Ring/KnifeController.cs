@@ -500,8 +500,6 @@ public sealed partial class KnifeController : PoolItem
         countForCalculation = c;
         float t = (c - relayoutFrom) * 2f / (relayoutTo - relayoutFrom);
         int n = Math.Min(knifes.Count, saved.Count);
-        // Every blade turns out from the same centre by the same share this step.
-        var centre = transform.position;
         switch (relayout)
         {
             case Relayout.Add:
@@ -509,22 +507,17 @@ public sealed partial class KnifeController : PoolItem
             {
                 // Closing on the slots steps from where each blade is: a paused clock must not step.
                 if (MathF.Abs(c) <= 0.1f || (relayout == Relayout.Quick && time.deltaTime <= 0f)) return;
-                bool add = relayout == Relayout.Add, move = !float.IsNaN(t);
-                float turn = Clamp01(c);
-                for (int i = 0; i < n; i++)
-                {
-                    var k = knifes[i];
-                    var kt = k.transform;
-                    var s = saved[i];
-                    if (move)
+                bool add = relayout == Relayout.Add;
+                if (!float.IsNaN(t))
+                    for (int i = 0; i < n; i++)
                     {
+                        var k = knifes[i];
                         var p = add
-                            ? Slerp(s.pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
-                            : Slerp(kt.localPosition, k.GetNextPos(), t);
-                        if (IsValid(p)) kt.localPosition = p;
+                            ? Slerp(saved[i].pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
+                            : Slerp(k.transform.localPosition, k.GetNextPos(), t);
+                        if (IsValid(p)) k.transform.localPosition = p;
                     }
-                    kt.up = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * turn, s.rot);
-                }
+                TurnOut(n, Clamp01(c), false);
                 break;
             }
             case Relayout.Defense:
@@ -534,13 +527,11 @@ public sealed partial class KnifeController : PoolItem
                 for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
-                    var kt = k.transform;
-                    var s = saved[i];
-                    var cur = kt.localPosition;
+                    var cur = k.transform.localPosition;
                     var p = cur + (k.GetNextPosOnDefenseMode() - cur) * share;
-                    if (IsValid(p)) kt.localPosition = p;
-                    kt.right = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * share, s.rot);
+                    if (IsValid(p)) k.transform.localPosition = p;
                 }
+                TurnOut(n, share, true);
                 break;
             }
             case Relayout.Remove:
@@ -550,15 +541,28 @@ public sealed partial class KnifeController : PoolItem
                 for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
-                    var kt = k.transform;
-                    var s = saved[i];
-                    var cur = kt.localPosition;
+                    var cur = k.transform.localPosition;
                     var p = cur + (k.GetNextPos() - cur) * share;
-                    if (IsValid(p)) kt.localPosition = p;
-                    kt.up = NormalizedOr(s.rot + (Radial(kt, centre) - s.rot) * share, s.rot);
+                    if (IsValid(p)) k.transform.localPosition = p;
                 }
+                TurnOut(n, share, false);
                 break;
             }
+        }
+    }
+
+    // Turns the first n blades from their saved axis towards pointing out from the ring's centre
+    // by share. A blade's turn reads only its own new place, so the layouts move every blade first
+    // and turn them after, with this one rule.
+    void TurnOut(int n, float share, bool rightInstead)
+    {
+        var centre = transform.position;
+        for (int i = 0; i < n; i++)
+        {
+            var kt = knifes[i].transform;
+            var rot = saved[i].rot;
+            var axis = NormalizedOr(rot + (Radial(kt, centre) - rot) * share, rot);
+            if (rightInstead) kt.right = axis; else kt.up = axis;
         }
     }
 
