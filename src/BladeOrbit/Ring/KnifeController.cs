@@ -69,6 +69,7 @@ public sealed partial class KnifeController : PoolItem
     readonly List<VTemp> saved = new(Config.MAX_KNIFE);
     readonly List<float> savedAngles = new(Config.MAX_KNIFE);
     readonly List<Polar> savedPolar = new(Config.MAX_KNIFE);
+    Vector3[] turnAxes = new Vector3[Config.MAX_KNIFE];
     bool firstFrameDone;
 
     static GameController Match => GameController.ins;
@@ -553,16 +554,22 @@ public sealed partial class KnifeController : PoolItem
 
     // Turns the first n blades from their saved axis towards pointing out from the ring's centre
     // by share. A blade's turn reads only its own new place, so the layouts move every blade first
-    // and turn them after, with this one rule.
+    // and turn them after, with this one rule. The axes are all worked out before any blade turns:
+    // each is a long chain of square roots and divisions, and in a loop of their own the chains of
+    // many blades run side by side instead of each waiting behind the last one's arc tangent.
     void TurnOut(int n, float share, bool rightInstead)
     {
+        if (turnAxes.Length < n) Array.Resize(ref turnAxes, n);
         var centre = transform.position;
         for (int i = 0; i < n; i++)
         {
-            var kt = knifes[i].transform;
             var rot = saved[i].rot;
-            var axis = NormalizedOr(rot + (Radial(kt, centre) - rot) * share, rot);
-            if (rightInstead) kt.right = axis; else kt.up = axis;
+            turnAxes[i] = NormalizedOr(rot + (Radial(knifes[i].transform, centre) - rot) * share, rot);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var kt = knifes[i].transform;
+            if (rightInstead) kt.right = turnAxes[i]; else kt.up = turnAxes[i];
         }
     }
 
