@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace BladeOrbit.Platform;
 
@@ -26,9 +27,10 @@ public sealed class Transform
     Vector3 worldPos, worldScale;
     float worldAngle;
     int posAt = -1, angleAt = -1, scaleAt = -1;
-    // The local angle's sine and cosine, two ways (the shape pose uses the paired form).
-    int trigBits, pairBits;
-    float cosV = 1f, sinV, pairCos = 1f, pairSin;
+    // The local angle's sine and cosine, kept while the angle's bits stay the same. The paired
+    // form gives the same bits as separate sine and cosine here, so one cache serves every reader.
+    int trigBits;
+    float cosV = 1f, sinV;
 
     internal Transform(GameObject go) { gameObject = go; }
 
@@ -106,10 +108,18 @@ public sealed class Transform
 
     void Changed()
     {
-        if (stale) return;
+        if (!stale) MarkStale();
+    }
+
+    // Everything below a fresh transform is marked too; a subtree already stale is left as it is,
+    // without a call (a turning ring reaches every blade and its model each frame).
+    void MarkStale()
+    {
         stale = true;
         versionValue++;
-        for (int i = 0; i < children.Count; i++) children[i].Changed();
+        var below = CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < below.Length; i++)
+            if (!below[i].stale) below[i].MarkStale();
     }
 
     void Reparented()
@@ -118,30 +128,16 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].Reparented();
     }
 
-    void Trig(out float cos, out float sin)
+    internal void SinCos(out float sin, out float cos)
     {
         int bits = BitConverter.SingleToInt32Bits(localAngleDeg);
         if (bits != trigBits)
         {
-            float a = localAngleDeg * DEG;
-            cosV = MathF.Cos(a);
-            sinV = MathF.Sin(a);
+            (sinV, cosV) = MathF.SinCos(localAngleDeg * DEG);
             trigBits = bits;
         }
-        cos = cosV;
         sin = sinV;
-    }
-
-    internal void SinCos(out float sin, out float cos)
-    {
-        int bits = BitConverter.SingleToInt32Bits(localAngleDeg);
-        if (bits != pairBits)
-        {
-            (pairSin, pairCos) = MathF.SinCos(localAngleDeg * DEG);
-            pairBits = bits;
-        }
-        sin = pairSin;
-        cos = pairCos;
+        cos = cosV;
     }
 
     public Vector2 position2 => new(position.X, position.Y);
@@ -153,7 +149,7 @@ public sealed class Transform
         while (t != null)
         {
             float x = p.X * t.localScaleV.X, y = p.Y * t.localScaleV.Y;
-            t.Trig(out float c, out float s);
+            t.SinCos(out float s, out float c);
             p = new Vector3(x * c - y * s + t.localPos.X, x * s + y * c + t.localPos.Y, p.Z * t.localScaleV.Z + t.localPos.Z);
             t = t.parentT;
         }
@@ -164,8 +160,7 @@ public sealed class Transform
     {
         var p = parentT == null ? world : parentT.InverseTransformPoint(world);
         float x = p.X - localPos.X, y = p.Y - localPos.Y;
-        float a = -localAngleDeg * DEG;
-        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var (s, c) = MathF.SinCos(-localAngleDeg * DEG);
         float rx = x * c - y * s, ry = x * s + y * c;
         return new Vector3(
             localScaleV.X == 0 ? 0 : rx / localScaleV.X,
@@ -175,8 +170,7 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local)
     {
-        float a = eulerZ * DEG;
-        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var (s, c) = MathF.SinCos(eulerZ * DEG);
         return new Vector3(local.X * c - local.Y * s, local.X * s + local.Y * c, local.Z);
     }
 
@@ -206,10 +200,11 @@ public sealed class Transform
         float worldAngle = 0;
         if (worldPositionStays) { worldPos = position; worldAngle = eulerZ; worldScale = lossyScale; }
 
-        parentT?.children.Remove(this);
+        // A transform is among the scene's roots exactly while it has no parent, so a move only
+        // needs the one list search that finds its old place.
+        RemoveFrom(siblings);
         parentT = newParent;
-        newParent?.children.Add(this);
-        if (newParent == null) gameObject.scene.AddRoot(this); else gameObject.scene.RemoveRoot(this);
+        siblings.Add(this);
         Changed();
         Reparented();
 
@@ -227,24 +222,41 @@ public sealed class Transform
         gameObject.RefreshHierarchyState();
     }
 
-    public int GetSiblingIndex() => parentT == null ? gameObject.scene.roots.IndexOf(this) : parentT.children.IndexOf(this);
+    // By reference, as the lists' own search would, without a virtual call per entry.
+    int IndexIn(List<Transform> list)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == this) return i;
+        return -1;
+    }
+
+    bool RemoveFrom(List<Transform> list)
+    {
+        int at = IndexIn(list);
+        if (at < 0) return false;
+        list.RemoveAt(at);
+        return true;
+    }
+
+    public int GetSiblingIndex() => IndexIn(siblings);
+
+    List<Transform> siblings => parentT == null ? gameObject.scene.roots : parentT.children;
 
     public void SetAsLastSibling()
     {
-        var list = parentT == null ? gameObject.scene.roots : parentT.children;
-        if (list.Remove(this)) list.Add(this);
+        var list = siblings;
+        if (RemoveFrom(list)) list.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
-        var list = parentT == null ? gameObject.scene.roots : parentT.children;
-        if (list.Remove(this)) list.Insert(0, this);
+        var list = siblings;
+        if (RemoveFrom(list)) list.Insert(0, this);
     }
 
     public void SetSiblingIndex(int index)
     {
-        var list = parentT == null ? gameObject.scene.roots : parentT.children;
-        if (!list.Remove(this)) return;
+        var list = siblings;
+        if (!RemoveFrom(list)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

@@ -17,7 +17,7 @@ namespace BladeOrbit.Ring;
 
 // One pooled blade: a ring blade, a loose blade, a blade flying off a ring, or a skill blade.
 // Its contact handler holds the core rules of the game.
-public class Knife : PoolItem
+public sealed class Knife : PoolItem
 {
     public const float MODEL_SCALE = 0.35f;
     // How far inside the field a blade stopped at a wall comes to rest.
@@ -165,8 +165,8 @@ public class Knife : PoolItem
 
     public Vector3 GetPosOnSpawnSkill(int index, int total, float startAngle)
     {
-        float theta = startAngle * MathF.PI / 180f + index * MathF.PI / total * 2f;
-        return controller.transform.position + new Vector3(MathF.Sin(theta) * 0.2f, MathF.Cos(theta) * 0.2f, 0);
+        var (sin, cos) = MathF.SinCos(startAngle * MathF.PI / 180f + index * MathF.PI / total * 2f);
+        return controller.transform.position + new Vector3(sin * 0.2f, cos * 0.2f, 0);
     }
 
     public void SetSortingOrder(int order)
@@ -176,8 +176,8 @@ public class Knife : PoolItem
 
     static Vector3 Slot(int i, float n, float r)
     {
-        float a = 2f * MathF.PI * i / n;
-        return new Vector3(MathF.Sin(a) * r, MathF.Cos(a) * r, 0);
+        var (sin, cos) = MathF.SinCos(2f * MathF.PI * i / n);
+        return new Vector3(sin * r, cos * r, 0);
     }
 
     public void MoveOnSpawn()

@@ -109,15 +109,23 @@ public partial class KnifeController
         scene.RunAtEndOfFrame(placeOnSlot, k);
     }
 
+    // By reference, as the list's own search would, without a virtual call per blade.
+    int IndexOfBlade(Knife k)
+    {
+        for (int i = 0; i < knifes.Count; i++) if (knifes[i] == k) return i;
+        return -1;
+    }
+
     // The given blade is struck off or taken by an obstacle.
     public void RemoveKnife(Knife k)
     {
-        if (!knifes.Contains(k)) return;
+        int at = IndexOfBlade(k);
+        if (at < 0) return;
         isCanChange = false;
         knifeCount -= 1;
         radius = GetRadius();
         ChangeKnifeIndexAfterRemove(k.knifeIndex);
-        knifes.Remove(k);
+        knifes.RemoveAt(at);
         k.MoveOnRemove();
         OnChangeKnife();
         scene.RunAtEndOfFrame(struckOffDone);
@@ -149,14 +157,15 @@ public partial class KnifeController
         iInput?.OnRemoveKnifeFromImpediment();
         knifeCount -= 1;
         OnChangeKnife();
-        Knife found = null;
+        int at = -1;
         for (int i = 0; i < knifes.Count; i++)
-            if (knifes[i].knifeIndex == startIndex) { found = knifes[i]; break; }
+            if (knifes[i].knifeIndex == startIndex) { at = i; break; }
         radius = GetRadius();
         ChangeKnifeIndexAfterRemove(startIndex);
-        if (found != null)
+        if (at >= 0)
         {
-            knifes.Remove(found);
+            var found = knifes[at];
+            knifes.RemoveAt(at);
             found.MoveOnRemove();
         }
         else if (fillRoutine != null)

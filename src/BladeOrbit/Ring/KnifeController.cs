@@ -21,7 +21,7 @@ public struct VTemp
 
 // The ring of blades of one hero, and the hero's match state. This file: set-up, slots,
 // rotation, the two layouts and their switches, shedding, re-layouts and idle flourishes.
-public partial class KnifeController : PoolItem
+public sealed partial class KnifeController : PoolItem
 {
     public Prefab knife;
     public Transform content;
@@ -69,6 +69,7 @@ public partial class KnifeController : PoolItem
     readonly List<VTemp> saved = new(Config.MAX_KNIFE);
     readonly List<float> savedAngles = new(Config.MAX_KNIFE);
     readonly List<Polar> savedPolar = new(Config.MAX_KNIFE);
+    Vector3[] turnAxes = new Vector3[Config.MAX_KNIFE];
     bool firstFrameDone;
 
     static GameController Match => GameController.ins;
@@ -295,11 +296,14 @@ public partial class KnifeController : PoolItem
         k.transform.up = Radial(k);
     }
 
-    Vector3 Radial(Knife k)
+    Vector3 Radial(Knife k) => Radial(k.transform, transform.position);
+
+    // The direction from the ring's centre out to a blade, in the plane.
+    static Vector3 Radial(Transform blade, Vector3 centre)
     {
-        var d = k.transform.position - transform.position;
+        var d = blade.position - centre;
         d.Z = 0;
-        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : k.transform.up;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : blade.up;
     }
 
     static Vector3 NormalizedOr(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
@@ -327,8 +331,9 @@ public partial class KnifeController : PoolItem
         float delta = ab - aa;
         while (delta > MathF.PI) delta -= 2f * MathF.PI;
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
-        float ang = aa + delta * t, len = la + (lb - la) * t;
-        return new Vector3(MathF.Cos(ang) * len, MathF.Sin(ang) * len, a.Z + (b.Z - a.Z) * t);
+        float len = la + (lb - la) * t;
+        var (sin, cos) = MathF.SinCos(aa + delta * t);
+        return new Vector3(cos * len, sin * len, a.Z + (b.Z - a.Z) * t);
     }
 
     static bool IsValid(Vector3 p) => !float.IsNaN(p.X) && !float.IsInfinity(p.X);
@@ -495,50 +500,76 @@ public partial class KnifeController : PoolItem
     {
         countForCalculation = c;
         float t = (c - relayoutFrom) * 2f / (relayoutTo - relayoutFrom);
+        int n = Math.Min(knifes.Count, saved.Count);
         switch (relayout)
         {
             case Relayout.Add:
             case Relayout.Quick:
+            {
                 // Closing on the slots steps from where each blade is: a paused clock must not step.
                 if (MathF.Abs(c) <= 0.1f || (relayout == Relayout.Quick && time.deltaTime <= 0f)) return;
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
-                {
-                    var k = knifes[i];
-                    var s = saved[i];
-                    if (!float.IsNaN(t))
+                bool add = relayout == Relayout.Add;
+                if (!float.IsNaN(t))
+                    for (int i = 0; i < n; i++)
                     {
-                        var p = relayout == Relayout.Add
-                            ? Slerp(s.pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
+                        var k = knifes[i];
+                        var p = add
+                            ? Slerp(saved[i].pos, savedPolar[i], k.GetNextPos(), k.knifeIndex == relayoutIndex ? t : 2f * t)
                             : Slerp(k.transform.localPosition, k.GetNextPos(), t);
                         if (IsValid(p)) k.transform.localPosition = p;
                     }
-                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(c), s.rot);
-                }
+                TurnOut(n, Clamp01(c), false);
                 break;
+            }
             case Relayout.Defense:
+            {
                 if (float.IsNaN(t)) return; // same count: leave positions and turning alone
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                float share = Clamp01(t);
+                for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
-                    var s = saved[i];
                     var cur = k.transform.localPosition;
-                    var p = cur + (k.GetNextPosOnDefenseMode() - cur) * Clamp01(t);
+                    var p = cur + (k.GetNextPosOnDefenseMode() - cur) * share;
                     if (IsValid(p)) k.transform.localPosition = p;
-                    k.transform.right = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
                 }
+                TurnOut(n, share, true);
                 break;
+            }
             case Relayout.Remove:
+            {
                 if (MathF.Abs(c) <= 0.1f || float.IsNaN(t) || time.deltaTime <= 0f) return;
-                for (int i = 0; i < knifes.Count && i < saved.Count; i++)
+                float share = Clamp01(t);
+                for (int i = 0; i < n; i++)
                 {
                     var k = knifes[i];
-                    var s = saved[i];
                     var cur = k.transform.localPosition;
-                    var p = cur + (k.GetNextPos() - cur) * Clamp01(t);
+                    var p = cur + (k.GetNextPos() - cur) * share;
                     if (IsValid(p)) k.transform.localPosition = p;
-                    k.transform.up = NormalizedOr(s.rot + (Radial(k) - s.rot) * Clamp01(t), s.rot);
                 }
+                TurnOut(n, share, false);
                 break;
+            }
+        }
+    }
+
+    // Turns the first n blades from their saved axis towards pointing out from the ring's centre
+    // by share. A blade's turn reads only its own new place, so the layouts move every blade first
+    // and turn them after, with this one rule. The axes are all worked out before any blade turns:
+    // each is a long chain of square roots and divisions, and in a loop of their own the chains of
+    // many blades run side by side instead of each waiting behind the last one's arc tangent.
+    void TurnOut(int n, float share, bool rightInstead)
+    {
+        if (turnAxes.Length < n) Array.Resize(ref turnAxes, n);
+        var centre = transform.position;
+        for (int i = 0; i < n; i++)
+        {
+            var rot = saved[i].rot;
+            turnAxes[i] = NormalizedOr(rot + (Radial(knifes[i].transform, centre) - rot) * share, rot);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var kt = knifes[i].transform;
+            if (rightInstead) kt.right = turnAxes[i]; else kt.up = turnAxes[i];
         }
     }
 

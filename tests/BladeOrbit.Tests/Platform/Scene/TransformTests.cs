@@ -154,4 +154,46 @@ public class TransformTests
         scene.Step(1f / 60f);
         Assert.True(shape.OverlapPoint(new Vector2(-4, 0)));
     }
+    // The scene's roots are the transforms without a parent, in the order they became roots;
+    // sibling moves reorder only the list a transform is in.
+    [Fact]
+    public void Roots_and_children_follow_every_change_of_parent_and_sibling_order()
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var a = scene.CreateObject("a").transform;
+        var b = scene.CreateObject("b").transform;
+        var c = scene.CreateObject("c").transform;
+        string Names(IReadOnlyList<Transform> list) => string.Join(",", list.Select(t => t.name));
+        string Kids(Transform t) => string.Join(",", Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).name));
+
+        b.SetParent(a);
+        c.SetParent(a);
+        Assert.Equal("a", Names(scene.rootTransforms));
+        Assert.Equal("b,c", Kids(a));
+
+        c.SetParent(b);   // child to child: no root list involved
+        Assert.Equal("a", Names(scene.rootTransforms));
+        Assert.Equal("b", Kids(a));
+        Assert.Equal("c", Kids(b));
+
+        b.SetParent(null);
+        c.SetParent(null);
+        Assert.Equal("a,b,c", Names(scene.rootTransforms));
+        Assert.Equal(0, a.childCount);
+
+        a.SetAsLastSibling();
+        Assert.Equal("b,c,a", Names(scene.rootTransforms));
+        a.SetAsFirstSibling();
+        Assert.Equal("a,b,c", Names(scene.rootTransforms));
+        a.SetSiblingIndex(1);
+        Assert.Equal("b,a,c", Names(scene.rootTransforms));
+        Assert.Equal(1, a.GetSiblingIndex());
+
+        a.SetParent(c);
+        b.SetParent(c);
+        Assert.Equal("c", Names(scene.rootTransforms));
+        b.SetAsFirstSibling();
+        Assert.Equal("b,a", Kids(c));
+        Assert.Equal(1, a.GetSiblingIndex());
+    }
 }
