@@ -28,7 +28,6 @@ public sealed class GameObject
     internal readonly List<Component> components = new(4);
     internal List<Coroutine> routines;
     internal int routineStops; // times all its routines were stopped
-    internal bool listedAsRoot; // its transform is in the scene's roots
     bool activeSelfFlag;
     bool activeInHierarchyFlag;
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using BladeOrbit.Platform.Timing;
 using BladeOrbit.Platform.Audio;
 using BladeOrbit.Platform.Input;
@@ -91,37 +89,6 @@ public sealed class Scene
     {
         objects.Add(go);
         roots.Add(go.transform);
-        go.listedAsRoot = true;
-    }
-
-    // Every re-parenting asks for one of these. The object's flag answers whether it is listed
-    // without a walk over the thousand roots of a match; only leaving the roots looks for the
-    // place, by reference (Transform keeps the identity Equals, so List.Remove found the same one).
-    internal void AddRoot(Transform t)
-    {
-        var go = t.gameObject;
-        if (go.listedAsRoot) return;
-        go.listedAsRoot = true;
-        roots.Add(t);
-    }
-
-    internal void RemoveRoot(Transform t)
-    {
-        var go = t.gameObject;
-        if (!go.listedAsRoot) return;
-        go.listedAsRoot = false;
-        int at = PlaceOf(roots, t);
-        if (at >= 0) roots.RemoveAt(at);
-    }
-
-    // Kept out of its callers, so the search runs in a loop of its own registers.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static int PlaceOf(List<Transform> list, Transform t)
-    {
-        var listed = CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < listed.Length; i++)
-            if (ReferenceEquals(listed[i], t)) return i;
-        return -1;
     }
 
     internal void RegisterComponent(Component c)
