@@ -24,6 +24,20 @@ public abstract class Component
     internal int updateSlot = -1, lateUpdateSlot = -1;
     internal bool hearsContacts;     // its type overrides a trigger hook
     bool enabledFlag = true;
+    internal bool updateIdleFlag;
+
+    // A component whose Update has nothing to do for now says so, and the frame loop passes it by
+    // until it has again: the same as an Update that returns at once, without the call.
+    protected bool updateIdle
+    {
+        get => updateIdleFlag;
+        set
+        {
+            if (updateIdleFlag == value) return;
+            updateIdleFlag = value;
+            gameObject?.scene.UpdatingChanged(this);
+        }
+    }
 
     public bool enabled
     {

@@ -174,7 +174,7 @@ public sealed class Scene
     // A component's started, active or enabled state changed: its place in the update order follows.
     internal void UpdatingChanged(Component c)
     {
-        if (c.updateSlot >= 0) updating[c.updateSlot] = c.started && c.enabledHooked;
+        if (c.updateSlot >= 0) updating[c.updateSlot] = c.started && c.enabledHooked && !c.updateIdleFlag;
     }
 
     // Between frames only: the loops below hold indices into the lists while they run.

@@ -49,7 +49,12 @@ public sealed class Knife : PoolItem
     // Who struck this blade off, and when: the striker's own contact of the same frame still counts.
     int struckBy, struckFrame = -1;
 
-    bool rotateChild;
+    // Only blade types that turn spin their model; the frame loop passes the others by.
+    bool rotateChild
+    {
+        get => !updateIdle;
+        set => updateIdle = !value;
+    }
     readonly Action settle;
 
     static int innerLayer = -1, freeLayer = -1, wallLayer = -1;
@@ -60,7 +65,11 @@ public sealed class Knife : PoolItem
 
     static KnifeData Catalogue => GameController.ins.knifeData;
 
-    public Knife() => settle = Settle;
+    public Knife()
+    {
+        settle = Settle;
+        rotateChild = false;
+    }
 
     void ShowType(KnifeType type)
     {

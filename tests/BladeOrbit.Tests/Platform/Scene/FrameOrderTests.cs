@@ -271,6 +271,7 @@ public class SwitchesDuringUpdateTests
     {
         public List<string> log;
         public Action during;
+        public bool idle { set => updateIdle = value; }
         public override void Update()
         {
             log.Add(name);
@@ -279,8 +280,8 @@ public class SwitchesDuringUpdateTests
     }
 
     // What an Update switches counts at once for the components after it in the same frame: one
-    // switched off or hidden is passed, a started one switched on updates, a renewed one waits for
-    // its new place (next frame), one never started waits for its Start.
+    // switched off, hidden or idle is passed, a started one switched on or woken updates, a renewed
+    // one waits for its new place (next frame), one never started waits for its Start.
     [Fact]
     public void Components_switched_by_an_earlier_update_follow_their_new_state_in_the_same_frame()
     {
@@ -297,9 +298,12 @@ public class SwitchesDuringUpdateTests
         var hiddenLater = Make("hiddenLater");
         var onLater = Make("onLater");
         var renewedLater = Make("renewedLater");
+        var idleLater = Make("idleLater");
+        var wokenLater = Make("wokenLater");
         var neverStarted = Make("neverStarted", active: false);
         scene.Step(1f / 60f);
         onLater.enabled = false;
+        wokenLater.idle = true;
         log.Clear();
 
         switcher.during = () =>
@@ -311,14 +315,16 @@ public class SwitchesDuringUpdateTests
             scene.Renew(renewedLater.gameObject);
             renewedLater.gameObject.SetActive(true);
             neverStarted.gameObject.SetActive(true);
+            idleLater.idle = true;
+            wokenLater.idle = false;
             switcher.during = null;
         };
         scene.Step(1f / 60f);
-        Assert.Equal(["switcher", "onLater"], log);
+        Assert.Equal(["switcher", "onLater", "wokenLater"], log);
 
         log.Clear();
         scene.Step(1f / 60f);
-        Assert.Equal(["switcher", "onLater", "neverStarted", "renewedLater"], log);
+        Assert.Equal(["switcher", "onLater", "wokenLater", "neverStarted", "renewedLater"], log);
         Assert.Equal(0, scene.errorCount);
     }
 }
