@@ -35,7 +35,8 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Entries, sorted by bucket: the posed shape, its cell, and what the pair loop compares: its box
+    // Entries, sorted by bucket: the posed shape, its cell (kept in shared buckets only, the one
+    // place where cells meet), and what the pair loop compares: its box
     // as minX, minY, -maxX, -maxY (two boxes overlap when each of one's four is at most the other's
     // maxX, maxY, -minX, -minY), its body, its layer's bit and FIRST_COLUMN | FIRST_ROW when the
     // cell is its shape's first. Those arrays and the shapes' indices run a full vector past the
@@ -47,7 +48,6 @@ public sealed partial class Physics2D
     float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
     float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
     int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
-    int[] entMeets = new int[1024];   // the bits of the layers the entry's layer meets
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -66,11 +66,11 @@ public sealed partial class Physics2D
     ShapePose[] flatPose = new ShapePose[256];
     PosedShape[] flat = new PosedShape[256];
 
-    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer and
-    // cell range (empty for a shape kept aside).
+    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer, the
+    // bits of the layers it meets and its cell range (empty for a shape kept aside).
     struct PosedShape
     {
-        public int id, body, layer, cx0, cy0, cx1, cy1;
+        public int id, body, layer, meets, cx0, cy0, cx1, cy1;
     }
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
@@ -187,6 +187,7 @@ public sealed partial class Physics2D
             ref var f = ref flats[at];
             f.id = s.id;
             f.layer = layer;
+            f.meets = LayersMet(layer);
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
@@ -259,21 +260,24 @@ public sealed partial class Physics2D
             ref readonly var p = ref flatPose[at];
             ref readonly var f = ref flat[at];
             int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
-            int meets = LayersMet(f.layer);
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
-                    int e = bucketEnd[Bucket(cx, cy)]++;
+                    int b = Bucket(cx, cy);
+                    int e = bucketEnd[b]++;
+                    // Only a shared bucket's entries need their cell told apart.
+                    if (b < OVERFLOW_BUCKETS)
+                    {
+                        entCx[e] = cx;
+                        entCy[e] = cy;
+                    }
                     entIndex[e] = at;
-                    entCx[e] = cx;
-                    entCy[e] = cy;
                     entMinX[e] = p.minX;
                     entMinY[e] = p.minY;
                     entNegMaxX[e] = -p.maxX;
                     entNegMaxY[e] = -p.maxY;
                     entBody[e] = f.body;
                     entLayerBit[e] = layerBit;
-                    entMeets[e] = meets;
                     entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
@@ -327,7 +331,6 @@ public sealed partial class Physics2D
         Array.Resize(ref entNegMaxY, n + LANES);
         Array.Resize(ref entBody, n + LANES);
         Array.Resize(ref entLayerBit, n + LANES);
-        Array.Resize(ref entMeets, n);
         Array.Resize(ref entFirst, n + LANES);
     }
 
@@ -360,7 +363,7 @@ public sealed partial class Physics2D
                 var negMinX = Vector256.Create(-entMinX[i]);
                 var negMinY = Vector256.Create(-entMinY[i]);
                 var body = Vector256.Create(entBody[i]);
-                var meets = Vector256.Create(entMeets[i]);
+                var meets = Vector256.Create(flat[entIndex[i]].meets);
                 var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
                 var shape = Vector256.Create(entIndex[i]);
                 // The arrays run a vector past the last entry, so no load leaves them.
