@@ -181,7 +181,8 @@ public sealed partial class Physics2D
             if (!p.isFinite) continue;
             s.inGrid = true;
             int at = posedAt++;
-            posedShapes[at] = s;
+            // Stored through a reference: an array of a base class would check each shape's type.
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(posedShapes), at) = s;
             s.posedIndex = at;
             poses[at] = p;
             ref var f = ref flats[at];
@@ -490,54 +491,59 @@ public sealed partial class Physics2D
                 var bBox = ~Vector256.Equals(Avx2.GatherVector256(kinds, ib, 4) & boxByte, Vector256<int>.Zero);
                 var acx = Avx2.GatherVector256(cxs, ia, 4);
                 var acy = Avx2.GatherVector256(cys, ia, 4);
-                var ar = Avx2.GatherVector256(rs, ia, 4);
                 var ahx = Avx2.GatherVector256(hxs, ia, 4);
                 var ahy = Avx2.GatherVector256(hys, ia, 4);
                 var aux = Avx2.GatherVector256(uxs, ia, 4);
                 var auy = Avx2.GatherVector256(uys, ia, 4);
                 var bcx = Avx2.GatherVector256(cxs, ib, 4);
                 var bcy = Avx2.GatherVector256(cys, ib, 4);
-                var br = Avx2.GatherVector256(rs, ib, 4);
                 var bhx = Avx2.GatherVector256(hxs, ib, 4);
                 var bhy = Avx2.GatherVector256(hys, ib, 4);
                 var bux = Avx2.GatherVector256(uxs, ib, 4);
                 var buy = Avx2.GatherVector256(uys, ib, 4);
-
-                // Two circles.
                 var dx = bcx - acx;
                 var dy = bcy - acy;
-                var rr = ar + br;
-                var circles = Vector256.LessThanOrEqual(dx * dx + dy * dy, rr * rr);
-
-                // A circle and a box, whichever side each is on.
-                var aRound = (~aBox).AsSingle();
-                var ccx = Vector256.ConditionalSelect(aRound, acx, bcx);
-                var ccy = Vector256.ConditionalSelect(aRound, acy, bcy);
-                var cr = Vector256.ConditionalSelect(aRound, ar, br);
-                var kcx = Vector256.ConditionalSelect(aRound, bcx, acx);
-                var kcy = Vector256.ConditionalSelect(aRound, bcy, acy);
-                var khx = Vector256.ConditionalSelect(aRound, bhx, ahx);
-                var khy = Vector256.ConditionalSelect(aRound, bhy, ahy);
-                var kux = Vector256.ConditionalSelect(aRound, bux, aux);
-                var kuy = Vector256.ConditionalSelect(aRound, buy, auy);
-                var cdx = ccx - kcx;
-                var cdy = ccy - kcy;
-                var lx = cdx * kux + cdy * kuy;
-                var ly = -cdx * kuy + cdy * kux;
-                var qx = lx - Clamp(lx, -khx, khx);
-                var qy = ly - Clamp(ly, -khy, khy);
-                var mixed = Vector256.LessThanOrEqual(qx * qx + qy * qy, cr * cr);
 
                 // Two boxes: apart along any of the four axes.
                 var apart = Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, aux, auy)
                     | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, -auy, aux)
                     | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, bux, buy)
                     | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, -buy, bux);
+                var bothBox = aBox & bBox;
+                var hit = ~apart;
+                // Most pairs are two blades: the circles' tests only where a lane needs them.
+                if (bothBox.ExtractMostSignificantBits() != 0xFF)
+                {
+                    var ar = Avx2.GatherVector256(rs, ia, 4);
+                    var br = Avx2.GatherVector256(rs, ib, 4);
 
-                var bothBox = (aBox & bBox).AsSingle();
-                var neitherBox = (~(aBox | bBox)).AsSingle();
-                var hit = Vector256.ConditionalSelect(bothBox, ~apart,
-                    Vector256.ConditionalSelect(neitherBox, circles, mixed));
+                    // Two circles.
+                    var rr = ar + br;
+                    var circles = Vector256.LessThanOrEqual(dx * dx + dy * dy, rr * rr);
+
+                    // A circle and a box, whichever side each is on.
+                    var aRound = (~aBox).AsSingle();
+                    var ccx = Vector256.ConditionalSelect(aRound, acx, bcx);
+                    var ccy = Vector256.ConditionalSelect(aRound, acy, bcy);
+                    var cr = Vector256.ConditionalSelect(aRound, ar, br);
+                    var kcx = Vector256.ConditionalSelect(aRound, bcx, acx);
+                    var kcy = Vector256.ConditionalSelect(aRound, bcy, acy);
+                    var khx = Vector256.ConditionalSelect(aRound, bhx, ahx);
+                    var khy = Vector256.ConditionalSelect(aRound, bhy, ahy);
+                    var kux = Vector256.ConditionalSelect(aRound, bux, aux);
+                    var kuy = Vector256.ConditionalSelect(aRound, buy, auy);
+                    var cdx = ccx - kcx;
+                    var cdy = ccy - kcy;
+                    var lx = cdx * kux + cdy * kuy;
+                    var ly = -cdx * kuy + cdy * kux;
+                    var qx = lx - Clamp(lx, -khx, khx);
+                    var qy = ly - Clamp(ly, -khy, khy);
+                    var mixed = Vector256.LessThanOrEqual(qx * qx + qy * qy, cr * cr);
+
+                    var neitherBox = (~(aBox | bBox)).AsSingle();
+                    hit = Vector256.ConditionalSelect(bothBox.AsSingle(), hit,
+                        Vector256.ConditionalSelect(neitherBox, circles, mixed));
+                }
                 for (uint lanes = hit.ExtractMostSignificantBits(); lanes != 0; lanes &= lanes - 1)
                 {
                     int k = g + BitOperations.TrailingZeroCount(lanes);
