@@ -212,8 +212,8 @@ public sealed partial class Physics2D
     // the pair being entered right now finishes its enter and exits afterwards.
     void DropContactsOf(Collider2D s)
     {
-        int id = s.id, w = 0;
-        for (int r = 0; r < contactTotal; r++)
+        int id = s.id, w = 0, r = 0;
+        for (; r < contactTotal && s.contactCount > 0; r++)
         {
             long k = contacts[r];
             int lo = (int)(k >> 32), hi = (int)(uint)k;
@@ -225,7 +225,9 @@ public sealed partial class Physics2D
             if (pending >= 0) { enterCancelled[pending] = true; continue; }
             OweExit(k, SIDE_BOTH);
         }
-        contactTotal = w;
+        // Past the shape's last pair the rest only close up.
+        Array.Copy(contacts, r, contacts, w, contactTotal - r);
+        contactTotal = w + contactTotal - r;
     }
 
     void OweExit(long key, byte sides)
