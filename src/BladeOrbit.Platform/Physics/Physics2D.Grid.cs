@@ -476,9 +476,12 @@ public sealed partial class Physics2D
         int whole = candCount & ~(LANES - 1);
         int stride = Unsafe.SizeOf<ShapePose>() / sizeof(float);
         var strides = Vector256.Create(stride);
+        var flatStrides = Vector256.Create(Unsafe.SizeOf<PosedShape>() / sizeof(int));
         fixed (ShapePose* poses = flatPose)
+        fixed (PosedShape* flats = flat)
         fixed (int* aList = candA, bList = candB)
         {
+            int* ids = &flats->id;
             int* kinds = (int*)&poses->isBox;
             float* cxs = &poses->cx, cys = &poses->cy, rs = &poses->r, hxs = &poses->hx, hys = &poses->hy;
             float* uxs = &poses->ux, uys = &poses->uy;
@@ -543,6 +546,19 @@ public sealed partial class Physics2D
                     var neitherBox = (~(aBox | bBox)).AsSingle();
                     hit = Vector256.ConditionalSelect(bothBox.AsSingle(), hit,
                         Vector256.ConditionalSelect(neitherBox, circles, mixed));
+                }
+                if (Avx512F.IsSupported && Avx512F.VL.IsSupported)
+                {
+                    // The pairs' keys made side by side and packed to the front, as in the pair loop.
+                    var idA = Avx2.GatherVector256(ids, Vector256.Load(aList + g) * flatStrides, 4);
+                    var idB = Avx2.GatherVector256(ids, Vector256.Load(bList + g) * flatStrides, 4);
+                    var keys = Avx512F.ShiftLeftLogical(Avx512F.ConvertToVector512Int64(Vector256.Min(idA, idB)), 32)
+                        | Avx512F.ConvertToVector512Int64(Vector256.Max(idA, idB));
+                    var keep = Avx512F.ConvertToVector512Int64(hit.AsInt32());
+                    if (foundCount > found.Length - LANES) EnsureCapacity(ref found, foundCount + LANES);
+                    Avx512F.Compress(Vector512<long>.Zero, keep, keys).StoreUnsafe(ref found[0], (nuint)foundCount);
+                    foundCount += BitOperations.PopCount(hit.ExtractMostSignificantBits());
+                    continue;
                 }
                 for (uint lanes = hit.ExtractMostSignificantBits(); lanes != 0; lanes &= lanes - 1)
                 {
