@@ -100,7 +100,9 @@ public sealed partial class Physics2D
     static int Hash(int cx, int cy) => (cx * 73856093) ^ (cy * 19349663);
 
     // The bucket of a cell: its own inside the area, a shared hashed one outside.
-    int Bucket(int cx, int cy)
+    int Bucket(int cx, int cy) => Bucket(cx, cy, areaCx, areaCy, areaW, areaH);
+
+    static int Bucket(int cx, int cy, int areaCx, int areaCy, int areaW, int areaH)
     {
         int x = cx - areaCx, y = cy - areaCy;
         if ((uint)x < (uint)areaW && (uint)y < (uint)areaH) return OVERFLOW_BUCKETS + y * areaW + x;
@@ -256,30 +258,45 @@ public sealed partial class Physics2D
             run += bucketEnd[b];
             bucketEnd[b] = bucketStart[b];   // the fill cursor, which ends at the bucket's end
         }
-        for (int at = 0; at < posedCount; at++)
+        // The fill keeps the area and the tables in locals, and writes through references: every
+        // entry index is below the count PoseShapes sized the tables for.
+        int ax = areaCx, ay = areaCy, aw = areaW, ah = areaH;
+        var ends = bucketEnd;
+        var poses = flatPose;
+        var flats = flat;
+        ref int index = ref MemoryMarshal.GetArrayDataReference(entIndex);
+        ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
+        ref float minYs = ref MemoryMarshal.GetArrayDataReference(entMinY);
+        ref float negMaxXs = ref MemoryMarshal.GetArrayDataReference(entNegMaxX);
+        ref float negMaxYs = ref MemoryMarshal.GetArrayDataReference(entNegMaxY);
+        ref int bodies = ref MemoryMarshal.GetArrayDataReference(entBody);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(entLayerBit);
+        ref int firsts = ref MemoryMarshal.GetArrayDataReference(entFirst);
+        for (int at = 0, total = posedCount; at < total; at++)
         {
-            ref readonly var p = ref flatPose[at];
-            ref readonly var f = ref flat[at];
-            int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
+            ref readonly var p = ref poses[at];
+            ref readonly var f = ref flats[at];
+            float minX = p.minX, minY = p.minY, negMaxX = -p.maxX, negMaxY = -p.maxY;
+            int body = f.body, layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
-                    int b = Bucket(cx, cy);
-                    int e = bucketEnd[b]++;
+                    int b = Bucket(cx, cy, ax, ay, aw, ah);
+                    int e = ends[b]++;
                     // Only a shared bucket's entries need their cell told apart.
                     if (b < OVERFLOW_BUCKETS)
                     {
                         entCx[e] = cx;
                         entCy[e] = cy;
                     }
-                    entIndex[e] = at;
-                    entMinX[e] = p.minX;
-                    entMinY[e] = p.minY;
-                    entNegMaxX[e] = -p.maxX;
-                    entNegMaxY[e] = -p.maxY;
-                    entBody[e] = f.body;
-                    entLayerBit[e] = layerBit;
-                    entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
+                    Unsafe.Add(ref index, e) = at;
+                    Unsafe.Add(ref minXs, e) = minX;
+                    Unsafe.Add(ref minYs, e) = minY;
+                    Unsafe.Add(ref negMaxXs, e) = negMaxX;
+                    Unsafe.Add(ref negMaxYs, e) = negMaxY;
+                    Unsafe.Add(ref bodies, e) = body;
+                    Unsafe.Add(ref layerBits, e) = layerBit;
+                    Unsafe.Add(ref firsts, e) = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
     }
