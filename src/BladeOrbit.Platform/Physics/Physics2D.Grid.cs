@@ -376,18 +376,22 @@ public sealed partial class Physics2D
             bool shared = b < OVERFLOW_BUCKETS;
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
-                var maxX = Vector256.Create(-entNegMaxX[i]);
-                var maxY = Vector256.Create(-entNegMaxY[i]);
-                var negMinX = Vector256.Create(-entMinX[i]);
-                var negMinY = Vector256.Create(-entMinY[i]);
-                var body = Vector256.Create(entBody[i]);
-                var meets = Vector256.Create(flat[entIndex[i]].meets);
-                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
-                var shape = Vector256.Create(entIndex[i]);
+                var maxX = Vector256.Create(-Unsafe.Add(ref negMaxXs, i));
+                var maxY = Vector256.Create(-Unsafe.Add(ref negMaxYs, i));
+                var negMinX = Vector256.Create(-Unsafe.Add(ref minXs, i));
+                var negMinY = Vector256.Create(-Unsafe.Add(ref minYs, i));
+                var body = Vector256.Create(Unsafe.Add(ref bodies, i));
+                int shapeAt = Unsafe.Add(ref shapesAt, i);
+                var meets = Vector256.Create(flat[shapeAt].meets);
+                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : Unsafe.Add(ref firsts, i));
+                var shape = Vector256.Create(shapeAt);
+                // Room for every later entry of the bucket, stored a whole vector at a time.
+                EnsureCandidateRoom(end - i + LANES);
+                ref int toA = ref MemoryMarshal.GetArrayDataReference(candA);
+                ref int toB = ref MemoryMarshal.GetArrayDataReference(candB);
                 // The arrays run a vector past the last entry, so no load leaves them.
                 for (int j = i + 1; j < end; j += LANES)
                 {
-                    if (candCount > candA.Length - 2 * LANES) GrowCandidates();
                     nuint at = (nuint)j;
                     var boxes = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, at), maxX)
                         & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, at), maxY)
@@ -402,8 +406,8 @@ public sealed partial class Physics2D
                     {
                         // The hits' shapes packed to the front and stored whole: no branch per hit.
                         int n = candCount;
-                        Avx512F.VL.Compress(Vector256<int>.Zero, hit, Vector256.LoadUnsafe(ref shapesAt, at)).StoreUnsafe(ref candB[0], (nuint)n);
-                        shape.StoreUnsafe(ref candA[0], (nuint)n);
+                        Avx512F.VL.Compress(Vector256<int>.Zero, hit, Vector256.LoadUnsafe(ref shapesAt, at)).StoreUnsafe(ref toB, (nuint)n);
+                        shape.StoreUnsafe(ref toA, (nuint)n);
                         candCount = n + BitOperations.PopCount(hit.ExtractMostSignificantBits());
                         continue;
                     }
@@ -411,7 +415,7 @@ public sealed partial class Physics2D
                     {
                         int k = j + BitOperations.TrailingZeroCount(lanes);
                         if (shared) PairInSharedBucket(i, k);
-                        else AddCandidate(entIndex[i], entIndex[k]);
+                        else AddCandidate(shapeAt, entIndex[k]);
                     }
                 }
             }
@@ -447,12 +451,12 @@ public sealed partial class Physics2D
     {
         if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
         if (!ShapeMath.AabbOverlap(in flatPose[a], in flatPose[b])) return;
-        if (candCount > candA.Length - 2 * LANES) GrowCandidates();
+        EnsureCandidateRoom(1);
         AddCandidate(a, b);
     }
 
     // Its boxes overlap already: the pair loop and TryPair have tested them. Room is made by the
-    // caller, once per vector of entries.
+    // caller.
     void AddCandidate(int a, int b)
     {
         int n = candCount++;
@@ -460,11 +464,12 @@ public sealed partial class Physics2D
         candB[n] = b;
     }
 
-    void GrowCandidates()
+    void EnsureCandidateRoom(int more)
     {
-        int n = candA.Length * 2;
-        Array.Resize(ref candA, n);
-        Array.Resize(ref candB, n);
+        int needed = candCount + more;
+        if (needed <= candA.Length) return;
+        EnsureCapacity(ref candA, needed);
+        EnsureCapacity(ref candB, needed);
     }
 
     // The shape tests of the step's candidates, eight at a time where the processor can gather.
