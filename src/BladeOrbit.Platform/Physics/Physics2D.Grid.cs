@@ -490,9 +490,9 @@ public sealed partial class Physics2D
         found[foundCount++] = Key(flat[a].id, flat[b].id);
     }
 
-    // ShapeMath.ShapesOverlap on eight pairs: every kind of test is worked out for every lane, with
-    // the same operations in the same order, and each lane keeps the one its shapes call for.
-    // Returns how many candidates it tested, whole vectors only.
+    // ShapeMath.ShapesOverlap on eight pairs: each kind of test the eight need is worked out for
+    // every lane, with the same operations in the same order, and each lane keeps the one its
+    // shapes call for. Returns how many candidates it tested, whole vectors only.
     unsafe int TestCandidatesEightAtOnce()
     {
         int whole = candCount & ~(LANES - 1);
