@@ -26,6 +26,8 @@ public abstract class Collider2D : Component
     int poseVersion = -1;
     Vector2 poseOffset, poseSize;
     internal int contactCount;
+    // Which components of its object, and of its body's object, hear its contacts.
+    internal HearerMask ownHearers, bodyHearers;
     internal int queryStamp;
     internal int hitSlot;
 
@@ -130,4 +132,31 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY) =>
         ShapeMath.MakeBox(ref p, cx, cy, MathF.Abs(size.X) * scaleX * 0.5f, MathF.Abs(size.Y) * scaleY * 0.5f, angleDeg);
+}
+
+// The components of one object that hear contacts, as bits by their place on it. An object's
+// components are only ever added, so the same count means the same components.
+internal struct HearerMask
+{
+    const int REACH = 32;
+
+    GameObject of;
+    int count;
+    uint bits;
+    internal int covered;   // components [0, covered) are in the bits
+
+    internal uint Of(GameObject go)
+    {
+        var list = go.components;
+        if (go != of || list.Count != count)
+        {
+            of = go;
+            count = list.Count;
+            covered = Math.Min(count, REACH);
+            bits = 0;
+            for (int i = 0; i < covered; i++)
+                if (list[i].hearsContacts) bits |= 1u << i;
+        }
+        return bits;
+    }
 }

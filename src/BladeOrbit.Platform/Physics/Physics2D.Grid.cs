@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace BladeOrbit.Platform.Physics;
 
@@ -33,19 +35,19 @@ public sealed partial class Physics2D
     Collider2D[] aside = new Collider2D[16];
     int asideCount;
 
-    // Entries, sorted by bucket: the posed shape, its cell, and what the pair loop compares: its box
+    // Entries, sorted by bucket: the posed shape, its cell (kept in shared buckets only, the one
+    // place where cells meet), and what the pair loop compares: its box
     // as minX, minY, -maxX, -maxY (two boxes overlap when each of one's four is at most the other's
     // maxX, maxY, -minX, -minY), its body, its layer's bit and FIRST_COLUMN | FIRST_ROW when the
-    // cell is its shape's first. Those arrays run a full vector past the last entry, so a load
-    // never leaves them.
+    // cell is its shape's first. Those arrays and the shapes' indices run a full vector past the
+    // last entry, so a load never leaves them.
     const int LANES = 8;
     const int FIRST_COLUMN = 1, FIRST_ROW = 2;
     int entryCount;
-    int[] entIndex = new int[1024], entCx = new int[1024], entCy = new int[1024];
+    int[] entIndex = new int[1024 + LANES], entCx = new int[1024], entCy = new int[1024];
     float[] entMinX = new float[1024 + LANES], entMinY = new float[1024 + LANES];
     float[] entNegMaxX = new float[1024 + LANES], entNegMaxY = new float[1024 + LANES];
     int[] entBody = new int[1024 + LANES], entLayerBit = new int[1024 + LANES], entFirst = new int[1024 + LANES];
-    int[] entMeets = new int[1024];   // the bits of the layers the entry's layer meets
 
     // A bucket's entries are [bucketStart, bucketEnd); both are 0 for a bucket not in `filled`.
     int[] bucketStart = new int[OVERFLOW_BUCKETS], bucketEnd = new int[OVERFLOW_BUCKETS];
@@ -56,15 +58,19 @@ public sealed partial class Physics2D
     // The fixed area, in cells: [areaCx, areaCx + areaW) x [areaCy, areaCy + areaH).
     int areaCx, areaCy, areaW, areaH;
 
+    // Pairs whose boxes overlap, by index in `posed`, waiting for their shape tests.
+    int[] candA = new int[1024], candB = new int[1024];
+    int candCount;
+
     // Flat copies of the posed shapes, by index in `posed`.
     ShapePose[] flatPose = new ShapePose[256];
     PosedShape[] flat = new PosedShape[256];
 
-    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer and
-    // cell range (empty for a shape kept aside).
+    // What the pair loop asks of a posed shape, side by side: its id, body (0: none), layer, the
+    // bits of the layers it meets and its cell range (empty for a shape kept aside).
     struct PosedShape
     {
-        public int id, body, layer, cx0, cy0, cx1, cy1;
+        public int id, body, layer, meets, cx0, cy0, cx1, cy1;
     }
 
     // Extent of gridded shapes, in world units and in cells (empty when min > max).
@@ -94,7 +100,9 @@ public sealed partial class Physics2D
     static int Hash(int cx, int cy) => (cx * 73856093) ^ (cy * 19349663);
 
     // The bucket of a cell: its own inside the area, a shared hashed one outside.
-    int Bucket(int cx, int cy)
+    int Bucket(int cx, int cy) => Bucket(cx, cy, areaCx, areaCy, areaW, areaH);
+
+    static int Bucket(int cx, int cy, int areaCx, int areaCy, int areaW, int areaH)
     {
         int x = cx - areaCx, y = cy - areaCy;
         if ((uint)x < (uint)areaW && (uint)y < (uint)areaH) return OVERFLOW_BUCKETS + y * areaW + x;
@@ -175,12 +183,14 @@ public sealed partial class Physics2D
             if (!p.isFinite) continue;
             s.inGrid = true;
             int at = posedAt++;
-            posedShapes[at] = s;
+            // Stored through a reference: an array of a base class would check each shape's type.
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(posedShapes), at) = s;
             s.posedIndex = at;
             poses[at] = p;
             ref var f = ref flats[at];
             f.id = s.id;
             f.layer = layer;
+            f.meets = LayersMet(layer);
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
@@ -219,7 +229,7 @@ public sealed partial class Physics2D
         gridMinCy = minCy;
         gridMaxCx = maxCx;
         gridMaxCy = maxCy;
-        if (entries > entIndex.Length) GrowEntries(entries);
+        if (entries > entryCapacity) GrowEntries(entries);
         entryCount = entries;
     }
 
@@ -248,27 +258,45 @@ public sealed partial class Physics2D
             run += bucketEnd[b];
             bucketEnd[b] = bucketStart[b];   // the fill cursor, which ends at the bucket's end
         }
-        for (int at = 0; at < posedCount; at++)
+        // The fill keeps the area and the tables in locals, and writes through references: every
+        // entry index is below the count PoseShapes sized the tables for.
+        int ax = areaCx, ay = areaCy, aw = areaW, ah = areaH;
+        var ends = bucketEnd;
+        var poses = flatPose;
+        var flats = flat;
+        ref int index = ref MemoryMarshal.GetArrayDataReference(entIndex);
+        ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
+        ref float minYs = ref MemoryMarshal.GetArrayDataReference(entMinY);
+        ref float negMaxXs = ref MemoryMarshal.GetArrayDataReference(entNegMaxX);
+        ref float negMaxYs = ref MemoryMarshal.GetArrayDataReference(entNegMaxY);
+        ref int bodies = ref MemoryMarshal.GetArrayDataReference(entBody);
+        ref int layerBits = ref MemoryMarshal.GetArrayDataReference(entLayerBit);
+        ref int firsts = ref MemoryMarshal.GetArrayDataReference(entFirst);
+        for (int at = 0, total = posedCount; at < total; at++)
         {
-            ref readonly var p = ref flatPose[at];
-            ref readonly var f = ref flat[at];
-            int layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
-            int meets = LayersMet(f.layer);
+            ref readonly var p = ref poses[at];
+            ref readonly var f = ref flats[at];
+            float minX = p.minX, minY = p.minY, negMaxX = -p.maxX, negMaxY = -p.maxY;
+            int body = f.body, layerBit = (uint)f.layer < LayerTable.MAX_LAYERS ? 1 << f.layer : 0;
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
-                    int e = bucketEnd[Bucket(cx, cy)]++;
-                    entIndex[e] = at;
-                    entCx[e] = cx;
-                    entCy[e] = cy;
-                    entMinX[e] = p.minX;
-                    entMinY[e] = p.minY;
-                    entNegMaxX[e] = -p.maxX;
-                    entNegMaxY[e] = -p.maxY;
-                    entBody[e] = f.body;
-                    entLayerBit[e] = layerBit;
-                    entMeets[e] = meets;
-                    entFirst[e] = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
+                    int b = Bucket(cx, cy, ax, ay, aw, ah);
+                    int e = ends[b]++;
+                    // Only a shared bucket's entries need their cell told apart.
+                    if (b < OVERFLOW_BUCKETS)
+                    {
+                        entCx[e] = cx;
+                        entCy[e] = cy;
+                    }
+                    Unsafe.Add(ref index, e) = at;
+                    Unsafe.Add(ref minXs, e) = minX;
+                    Unsafe.Add(ref minYs, e) = minY;
+                    Unsafe.Add(ref negMaxXs, e) = negMaxX;
+                    Unsafe.Add(ref negMaxYs, e) = negMaxY;
+                    Unsafe.Add(ref bodies, e) = body;
+                    Unsafe.Add(ref layerBits, e) = layerBit;
+                    Unsafe.Add(ref firsts, e) = (cx == f.cx0 ? FIRST_COLUMN : 0) | (cy == f.cy0 ? FIRST_ROW : 0);
                 }
         }
     }
@@ -300,9 +328,11 @@ public sealed partial class Physics2D
         }
     }
 
+    int entryCapacity => entCx.Length;
+
     void GrowEntries(int needed)
     {
-        int n = entIndex.Length * 2;
+        int n = entryCapacity * 2;
         while (n < needed) n *= 2;
         SizeEntries(n);
     }
@@ -310,7 +340,7 @@ public sealed partial class Physics2D
     // Every per-entry table at room for n entries (the vector ones a lane further), contents kept.
     void SizeEntries(int n)
     {
-        Array.Resize(ref entIndex, n);
+        Array.Resize(ref entIndex, n + LANES);
         Array.Resize(ref entCx, n);
         Array.Resize(ref entCy, n);
         Array.Resize(ref entMinX, n + LANES);
@@ -319,13 +349,13 @@ public sealed partial class Physics2D
         Array.Resize(ref entNegMaxY, n + LANES);
         Array.Resize(ref entBody, n + LANES);
         Array.Resize(ref entLayerBit, n + LANES);
-        Array.Resize(ref entMeets, n);
         Array.Resize(ref entFirst, n + LANES);
     }
 
     internal void FindPairs()
     {
         foundCount = 0;
+        candCount = 0;
         // The entry arrays as locals: the loop calls out for every pair it finds, and the fields
         // would be read again after each call.
         ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
@@ -335,7 +365,9 @@ public sealed partial class Physics2D
         ref int bodies = ref MemoryMarshal.GetArrayDataReference(entBody);
         ref int layerBits = ref MemoryMarshal.GetArrayDataReference(entLayerBit);
         ref int firsts = ref MemoryMarshal.GetArrayDataReference(entFirst);
+        ref int shapesAt = ref MemoryMarshal.GetArrayDataReference(entIndex);
         var both = Vector256.Create(FIRST_COLUMN | FIRST_ROW);
+        var laneNumbers = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         for (int f = 0; f < filledCount; f++)
         {
             int b = filled[f];
@@ -344,13 +376,19 @@ public sealed partial class Physics2D
             bool shared = b < OVERFLOW_BUCKETS;
             for (int i = bucketStart[b]; i < end - 1; i++)
             {
-                var maxX = Vector256.Create(-entNegMaxX[i]);
-                var maxY = Vector256.Create(-entNegMaxY[i]);
-                var negMinX = Vector256.Create(-entMinX[i]);
-                var negMinY = Vector256.Create(-entMinY[i]);
-                var body = Vector256.Create(entBody[i]);
-                var meets = Vector256.Create(entMeets[i]);
-                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : entFirst[i]);
+                var maxX = Vector256.Create(-Unsafe.Add(ref negMaxXs, i));
+                var maxY = Vector256.Create(-Unsafe.Add(ref negMaxYs, i));
+                var negMinX = Vector256.Create(-Unsafe.Add(ref minXs, i));
+                var negMinY = Vector256.Create(-Unsafe.Add(ref minYs, i));
+                var body = Vector256.Create(Unsafe.Add(ref bodies, i));
+                int shapeAt = Unsafe.Add(ref shapesAt, i);
+                var meets = Vector256.Create(flat[shapeAt].meets);
+                var first = Vector256.Create(shared ? FIRST_COLUMN | FIRST_ROW : Unsafe.Add(ref firsts, i));
+                var shape = Vector256.Create(shapeAt);
+                // Room for every later entry of the bucket, stored a whole vector at a time.
+                EnsureCandidateRoom(end - i + LANES);
+                ref int toA = ref MemoryMarshal.GetArrayDataReference(candA);
+                ref int toB = ref MemoryMarshal.GetArrayDataReference(candB);
                 // The arrays run a vector past the last entry, so no load leaves them.
                 for (int j = i + 1; j < end; j += LANES)
                 {
@@ -362,15 +400,22 @@ public sealed partial class Physics2D
                     var hit = boxes.AsInt32()
                         & ~Vector256.Equals(Vector256.LoadUnsafe(ref bodies, at), body)
                         & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & meets, Vector256<int>.Zero)
-                        & Vector256.Equals((Vector256.LoadUnsafe(ref firsts, at) | first) & both, both);
-                    uint lanes = hit.ExtractMostSignificantBits();
-                    if (lanes == 0) continue;
-                    if (end - j < LANES) lanes &= (1u << (end - j)) - 1;   // lanes past the bucket
-                    for (; lanes != 0; lanes &= lanes - 1)
+                        & Vector256.Equals((Vector256.LoadUnsafe(ref firsts, at) | first) & both, both)
+                        & Vector256.LessThan(laneNumbers, Vector256.Create(end - j));   // lanes past the bucket
+                    if (!shared && Avx512F.VL.IsSupported)
+                    {
+                        // The hits' shapes packed to the front and stored whole: no branch per hit.
+                        int n = candCount;
+                        Avx512F.VL.Compress(Vector256<int>.Zero, hit, Vector256.LoadUnsafe(ref shapesAt, at)).StoreUnsafe(ref toB, (nuint)n);
+                        shape.StoreUnsafe(ref toA, (nuint)n);
+                        candCount = n + BitOperations.PopCount(hit.ExtractMostSignificantBits());
+                        continue;
+                    }
+                    for (uint lanes = hit.ExtractMostSignificantBits(); lanes != 0; lanes &= lanes - 1)
                     {
                         int k = j + BitOperations.TrailingZeroCount(lanes);
                         if (shared) PairInSharedBucket(i, k);
-                        else AddIfOverlapping(entIndex[i], entIndex[k]);
+                        else AddCandidate(shapeAt, entIndex[k]);
                     }
                 }
             }
@@ -385,6 +430,7 @@ public sealed partial class Physics2D
                 TryPair(a.posedIndex, j);
             }
         }
+        TestCandidates();
         SortFound();
     }
 
@@ -397,7 +443,7 @@ public sealed partial class Physics2D
     {
         int a = entIndex[i], o = entIndex[j];
         int cx = Math.Max(flat[a].cx0, flat[o].cx0), cy = Math.Max(flat[a].cy0, flat[o].cy0);
-        if (entCx[i] == cx && entCy[i] == cy && entCx[j] == cx && entCy[j] == cy) AddIfOverlapping(a, o);
+        if (entCx[i] == cx && entCy[i] == cy && entCx[j] == cx && entCy[j] == cy) AddCandidate(a, o);
     }
 
     // Pairs on one body (or both on none) and pairs of layers that never meet go before any shape test.
@@ -405,15 +451,159 @@ public sealed partial class Physics2D
     {
         if (flat[a].body == flat[b].body || !LayersCollide(flat[a].layer, flat[b].layer)) return;
         if (!ShapeMath.AabbOverlap(in flatPose[a], in flatPose[b])) return;
-        AddIfOverlapping(a, b);
+        EnsureCandidateRoom(1);
+        AddCandidate(a, b);
     }
 
-    // Its boxes overlap already: the pair loop and TryPair have tested them.
-    void AddIfOverlapping(int a, int b)
+    // Its boxes overlap already: the pair loop and TryPair have tested them. Room is made by the
+    // caller.
+    void AddCandidate(int a, int b)
     {
-        if (!ShapeMath.ShapesOverlap(in flatPose[a], in flatPose[b])) return;
+        int n = candCount++;
+        candA[n] = a;
+        candB[n] = b;
+    }
+
+    void EnsureCandidateRoom(int more)
+    {
+        int needed = candCount + more;
+        if (needed <= candA.Length) return;
+        EnsureCapacity(ref candA, needed);
+        EnsureCapacity(ref candB, needed);
+    }
+
+    // The shape tests of the step's candidates, eight at a time where the processor can gather.
+    void TestCandidates()
+    {
+        int n = candCount, at = 0;
+        if (Avx2.IsSupported) at = TestCandidatesEightAtOnce();
+        for (; at < n; at++)
+        {
+            int a = candA[at], b = candB[at];
+            if (ShapeMath.ShapesOverlap(in flatPose[a], in flatPose[b])) AddFound(a, b);
+        }
+    }
+
+    void AddFound(int a, int b)
+    {
         if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
         found[foundCount++] = Key(flat[a].id, flat[b].id);
+    }
+
+    // ShapeMath.ShapesOverlap on eight pairs: each kind of test the eight need is worked out for
+    // every lane, with the same operations in the same order, and each lane keeps the one its
+    // shapes call for. Returns how many candidates it tested, whole vectors only.
+    unsafe int TestCandidatesEightAtOnce()
+    {
+        int whole = candCount & ~(LANES - 1);
+        int stride = Unsafe.SizeOf<ShapePose>() / sizeof(float);
+        var strides = Vector256.Create(stride);
+        var flatStrides = Vector256.Create(Unsafe.SizeOf<PosedShape>() / sizeof(int));
+        fixed (ShapePose* poses = flatPose)
+        fixed (PosedShape* flats = flat)
+        fixed (int* aList = candA, bList = candB)
+        {
+            int* ids = &flats->id;
+            int* kinds = (int*)&poses->isBox;
+            float* cxs = &poses->cx, cys = &poses->cy, rs = &poses->r, hxs = &poses->hx, hys = &poses->hy;
+            float* uxs = &poses->ux, uys = &poses->uy;
+            var boxByte = Vector256.Create(0xFF);
+            for (int g = 0; g < whole; g += LANES)
+            {
+                var ia = Vector256.Load(aList + g) * strides;
+                var ib = Vector256.Load(bList + g) * strides;
+                var aBox = ~Vector256.Equals(Avx2.GatherVector256(kinds, ia, 4) & boxByte, Vector256<int>.Zero);
+                var bBox = ~Vector256.Equals(Avx2.GatherVector256(kinds, ib, 4) & boxByte, Vector256<int>.Zero);
+                var acx = Avx2.GatherVector256(cxs, ia, 4);
+                var acy = Avx2.GatherVector256(cys, ia, 4);
+                var ahx = Avx2.GatherVector256(hxs, ia, 4);
+                var ahy = Avx2.GatherVector256(hys, ia, 4);
+                var aux = Avx2.GatherVector256(uxs, ia, 4);
+                var auy = Avx2.GatherVector256(uys, ia, 4);
+                var bcx = Avx2.GatherVector256(cxs, ib, 4);
+                var bcy = Avx2.GatherVector256(cys, ib, 4);
+                var bhx = Avx2.GatherVector256(hxs, ib, 4);
+                var bhy = Avx2.GatherVector256(hys, ib, 4);
+                var bux = Avx2.GatherVector256(uxs, ib, 4);
+                var buy = Avx2.GatherVector256(uys, ib, 4);
+                var dx = bcx - acx;
+                var dy = bcy - acy;
+
+                // Two boxes: apart along any of the four axes.
+                var apart = Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, aux, auy)
+                    | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, -auy, aux)
+                    | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, bux, buy)
+                    | Separated(ahx, ahy, aux, auy, bhx, bhy, bux, buy, dx, dy, -buy, bux);
+                var bothBox = aBox & bBox;
+                var hit = ~apart;
+                // Most pairs are two blades: the circles' tests only where a lane needs them.
+                if (bothBox.ExtractMostSignificantBits() != 0xFF)
+                {
+                    var ar = Avx2.GatherVector256(rs, ia, 4);
+                    var br = Avx2.GatherVector256(rs, ib, 4);
+
+                    // Two circles.
+                    var rr = ar + br;
+                    var circles = Vector256.LessThanOrEqual(dx * dx + dy * dy, rr * rr);
+
+                    // A circle and a box, whichever side each is on.
+                    var aRound = (~aBox).AsSingle();
+                    var ccx = Vector256.ConditionalSelect(aRound, acx, bcx);
+                    var ccy = Vector256.ConditionalSelect(aRound, acy, bcy);
+                    var cr = Vector256.ConditionalSelect(aRound, ar, br);
+                    var kcx = Vector256.ConditionalSelect(aRound, bcx, acx);
+                    var kcy = Vector256.ConditionalSelect(aRound, bcy, acy);
+                    var khx = Vector256.ConditionalSelect(aRound, bhx, ahx);
+                    var khy = Vector256.ConditionalSelect(aRound, bhy, ahy);
+                    var kux = Vector256.ConditionalSelect(aRound, bux, aux);
+                    var kuy = Vector256.ConditionalSelect(aRound, buy, auy);
+                    var cdx = ccx - kcx;
+                    var cdy = ccy - kcy;
+                    var lx = cdx * kux + cdy * kuy;
+                    var ly = -cdx * kuy + cdy * kux;
+                    var qx = lx - Clamp(lx, -khx, khx);
+                    var qy = ly - Clamp(ly, -khy, khy);
+                    var mixed = Vector256.LessThanOrEqual(qx * qx + qy * qy, cr * cr);
+
+                    var neitherBox = (~(aBox | bBox)).AsSingle();
+                    hit = Vector256.ConditionalSelect(bothBox.AsSingle(), hit,
+                        Vector256.ConditionalSelect(neitherBox, circles, mixed));
+                }
+                if (Avx512F.IsSupported && Avx512F.VL.IsSupported)
+                {
+                    // The pairs' keys made side by side and packed to the front, as in the pair loop.
+                    var idA = Avx2.GatherVector256(ids, Vector256.Load(aList + g) * flatStrides, 4);
+                    var idB = Avx2.GatherVector256(ids, Vector256.Load(bList + g) * flatStrides, 4);
+                    var keys = Avx512F.ShiftLeftLogical(Avx512F.ConvertToVector512Int64(Vector256.Min(idA, idB)), 32)
+                        | Avx512F.ConvertToVector512Int64(Vector256.Max(idA, idB));
+                    var keep = Avx512F.ConvertToVector512Int64(hit.AsInt32());
+                    if (foundCount > found.Length - LANES) EnsureCapacity(ref found, foundCount + LANES);
+                    Avx512F.Compress(Vector512<long>.Zero, keep, keys).StoreUnsafe(ref found[0], (nuint)foundCount);
+                    foundCount += BitOperations.PopCount(hit.ExtractMostSignificantBits());
+                    continue;
+                }
+                for (uint lanes = hit.ExtractMostSignificantBits(); lanes != 0; lanes &= lanes - 1)
+                {
+                    int k = g + BitOperations.TrailingZeroCount(lanes);
+                    AddFound(aList[k], bList[k]);
+                }
+            }
+        }
+        return whole;
+    }
+
+    // Math.Clamp's comparisons, lane by lane.
+    static Vector256<float> Clamp(Vector256<float> v, Vector256<float> min, Vector256<float> max) =>
+        Vector256.ConditionalSelect(Vector256.LessThan(v, min), min,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(v, max), max, v));
+
+    static Vector256<float> Separated(Vector256<float> ahx, Vector256<float> ahy, Vector256<float> aux, Vector256<float> auy,
+        Vector256<float> bhx, Vector256<float> bhy, Vector256<float> bux, Vector256<float> buy,
+        Vector256<float> dx, Vector256<float> dy, Vector256<float> nx, Vector256<float> ny)
+    {
+        var ra = ahx * Vector256.Abs(aux * nx + auy * ny) + ahy * Vector256.Abs(-auy * nx + aux * ny);
+        var rb = bhx * Vector256.Abs(bux * nx + buy * ny) + bhy * Vector256.Abs(-buy * nx + bux * ny);
+        return Vector256.GreaterThan(Vector256.Abs(dx * nx + dy * ny), ra + rb);
     }
 }
 

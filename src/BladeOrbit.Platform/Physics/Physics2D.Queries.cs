@@ -159,7 +159,7 @@ public sealed partial class Physics2D
                             {
                                 // An entry's box is its shape's pose for as long as the shape is stepped.
                                 if (entMinX[e] > q.maxX || entMinY[e] > q.maxY || -entNegMaxX[e] < q.minX || -entNegMaxY[e] < q.minY) continue;
-                                if (entCx[e] == cx && entCy[e] == cy) TestOverlap(posed[entIndex[e]], stamp, layerMask);
+                                if (b >= OVERFLOW_BUCKETS || (entCx[e] == cx && entCy[e] == cy)) TestOverlap(posed[entIndex[e]], stamp, layerMask);
                             }
                         }
                 }
@@ -253,7 +253,7 @@ public sealed partial class Physics2D
         {
             int b = Bucket(cx, cy);
             for (int e = bucketStart[b], end = bucketEnd[b]; e < end; e++)
-                if (entCx[e] == cx && entCy[e] == cy) TestRay(posed[entIndex[e]], ox, oy, dx, dy, distance, stamp, layerMask);
+                if (b >= OVERFLOW_BUCKETS || (entCx[e] == cx && entCy[e] == cy)) TestRay(posed[entIndex[e]], ox, oy, dx, dy, distance, stamp, layerMask);
             if (cx == ex && cy == ey) break;
             if (tMaxX < tMaxY) { cx += stepX; tMaxX += tDeltaX; }
             else { cy += stepY; tMaxY += tDeltaY; }

@@ -29,7 +29,7 @@ public sealed partial class Physics2D
         EnsureCapacity(ref rayHits, shapes);
 
         int entries = ENTRIES_PER_SHAPE * shapes;
-        if (entIndex.Length < entries) SizeEntries(entries);
+        if (entryCapacity < entries) SizeEntries(entries);
 
         int buckets = OVERFLOW_BUCKETS + AreaCellsReaching(reach);
         EnsureCapacity(ref bucketStart, buckets);
@@ -38,6 +38,9 @@ public sealed partial class Physics2D
 
         EnsureCapacity(ref contacts, pairs);
         EnsureCapacity(ref found, pairs);
+        // About half the pairs whose boxes overlap touch; room for a vector's worth more.
+        EnsureCapacity(ref candA, 2 * pairs + 2 * LANES);
+        EnsureCapacity(ref candB, 2 * pairs + 2 * LANES);
         EnsureCapacity(ref sortScratch, pairs);
         EnsureCapacity(ref exits, pairs);
         EnsureCapacity(ref enters, pairs);

@@ -212,8 +212,8 @@ public sealed partial class Physics2D
     // the pair being entered right now finishes its enter and exits afterwards.
     void DropContactsOf(Collider2D s)
     {
-        int id = s.id, w = 0;
-        for (int r = 0; r < contactTotal; r++)
+        int id = s.id, w = 0, r = 0;
+        for (; r < contactTotal && s.contactCount > 0; r++)
         {
             long k = contacts[r];
             int lo = (int)(k >> 32), hi = (int)(uint)k;
@@ -225,7 +225,9 @@ public sealed partial class Physics2D
             if (pending >= 0) { enterCancelled[pending] = true; continue; }
             OweExit(k, SIDE_BOTH);
         }
-        contactTotal = w;
+        // Past the shape's last pair the rest only close up.
+        Array.Copy(contacts, r, contacts, w, contactTotal - r);
+        contactTotal = w + contactTotal - r;
     }
 
     void OweExit(long key, byte sides)
@@ -424,27 +426,38 @@ public sealed partial class Physics2D
     void Deliver(Collider2D self, Collider2D other, bool enter)
     {
         var go = self.gameObject;
-        Notify(go, other, enter);
+        Notify(go, ref self.ownHearers, other, enter);
         var body = self.body;
-        if (body != null && body.gameObject != go) Notify(body.gameObject, other, enter);
+        if (body != null && body.gameObject != go) Notify(body.gameObject, ref self.bodyHearers, other, enter);
     }
 
-    void Notify(GameObject go, Collider2D other, bool enter)
+    // Only the components that hear contacts are reached, in their order on the object; those
+    // past the mask's reach or added by a handler meanwhile are looked at one by one.
+    void Notify(GameObject go, ref HearerMask hearers, Collider2D other, bool enter)
     {
         var list = go.components;
-        for (int i = 0; i < list.Count; i++)
+        for (uint bits = hearers.Of(go); bits != 0; bits &= bits - 1)
+        {
+            var c = list[BitOperations.TrailingZeroCount(bits)];
+            if (c.isActiveAndEnabled) Call(c, other, enter);
+        }
+        for (int i = hearers.covered; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.hearsContacts || !c.isActiveAndEnabled) continue;
-            try
-            {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
-            }
-            catch (Exception e)
-            {
-                scene.ReportError($"{c.GetType().Name}.{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} on '{c.name}'", e);
-            }
+            if (c.hearsContacts && c.isActiveAndEnabled) Call(c, other, enter);
+        }
+    }
+
+    void Call(Component c, Collider2D other, bool enter)
+    {
+        try
+        {
+            if (enter) c.OnTriggerEnter2D(other);
+            else c.OnTriggerExit2D(other);
+        }
+        catch (Exception e)
+        {
+            scene.ReportError($"{c.GetType().Name}.{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} on '{c.name}'", e);
         }
     }
 
