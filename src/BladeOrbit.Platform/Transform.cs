@@ -47,11 +47,11 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public string name => gameObject.name;
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
-    public Vector3 localScale { get => localScaleV; set { localScaleV = value; Changed(); } }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(Pose.Position); } }
+    public Vector3 localScale { get => localScaleV; set { localScaleV = value; Changed(Pose.Scale); } }
 
     // z angle in degrees of this transform relative to its parent
-    public float localEulerZ { get => localAngleDeg; set { localAngleDeg = value; Changed(); } }
+    public float localEulerZ { get => localAngleDeg; set { localAngleDeg = value; Changed(Pose.Angle); } }
 
     public float eulerZ
     {
@@ -62,7 +62,7 @@ public sealed class Transform
             if (angleAt != v) { worldAngle = parentT.eulerZ + localAngleDeg; angleAt = v; }
             return worldAngle;
         }
-        set { localAngleDeg = parentT == null ? value : value - parentT.eulerZ; Changed(); }
+        set { localAngleDeg = parentT == null ? value : value - parentT.eulerZ; Changed(Pose.Angle); }
     }
 
     public Vector3 lossyScale
@@ -90,7 +90,7 @@ public sealed class Transform
             if (posAt != v) { worldPos = parentT.TransformPoint(localPos); posAt = v; }
             return worldPos;
         }
-        set { localPos = parentT == null ? value : parentT.InverseTransformPoint(value); Changed(); }
+        set { localPos = parentT == null ? value : parentT.InverseTransformPoint(value); Changed(Pose.Position); }
     }
 
     // Changes whenever this transform or one above it moved, turned, scaled or changed parent.
@@ -109,6 +109,29 @@ public sealed class Transform
     void Changed()
     {
         if (!stale) MarkStale();
+    }
+
+    enum Pose { Position, Angle, Scale }
+
+    // A change of one local part reaches only the same world part of this transform: its world
+    // position hangs on the parent and the local position alone, its angle on the parent and the
+    // local angle, its scale on the parent and the local scale. The other two caches, if they were
+    // current, stay so (a ring turning its blades out keeps their world positions).
+    void Changed(Pose part)
+    {
+        int was = versionValue;
+        bool keepPos = part != Pose.Position && posAt == was;
+        bool keepAngle = part != Pose.Angle && angleAt == was;
+        bool keepScale = part != Pose.Scale && scaleAt == was;
+        Changed();
+        if (!(keepPos | keepAngle | keepScale)) return;
+        // A current cache means nothing above changed since it was read, so the new version is
+        // seen at once, as a read would: later changes above must bump it again.
+        stale = false;
+        int now = versionValue;
+        if (keepPos) posAt = now;
+        if (keepAngle) angleAt = now;
+        if (keepScale) scaleAt = now;
     }
 
     // Everything below a fresh transform is marked too; a subtree already stale is left as it is,
@@ -188,7 +211,7 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 delta) => position += delta;
-    public void Rotate(float degreesZ) { localAngleDeg += degreesZ; Changed(); }
+    public void Rotate(float degreesZ) { localAngleDeg += degreesZ; Changed(Pose.Angle); }
 
     public void SetParent(Transform newParent, bool worldPositionStays = true)
     {

@@ -154,6 +154,47 @@ public class TransformTests
         scene.Step(1f / 60f);
         Assert.True(shape.OverlapPoint(new Vector2(-4, 0)));
     }
+    // Turning, moving or scaling a transform keeps the world parts that change does not reach, and
+    // what then changes above must still reach every cached part of it, kept or not.
+    [Theory]
+    [InlineData("turn")]
+    [InlineData("move")]
+    [InlineData("scale")]
+    public void A_kept_world_part_still_follows_a_later_change_above(string change)
+    {
+        var scene = new BladeOrbit.Platform.Scene();
+        var top = scene.CreateObject("top").transform;
+        var mid = scene.CreateObject("mid", top).transform;
+        var leaf = scene.CreateObject("leaf", mid).transform;
+        mid.localPosition = new Vector3(1, 0, 0);
+        leaf.localPosition = new Vector3(1, 0, 0);
+        _ = (leaf.position, leaf.eulerZ, leaf.lossyScale);
+
+        switch (change)
+        {
+            case "turn": leaf.localEulerZ = 30f; break;
+            case "move": leaf.localPosition = new Vector3(2, 0, 0); break;
+            default: leaf.localScale = new Vector3(3, 3, 1); break;
+        }
+        float ownX = change == "move" ? 2f : 1f, ownAngle = change == "turn" ? 30f : 0f, ownScale = change == "scale" ? 3f : 1f;
+        Near(new Vector3(1 + ownX, 0, 0), leaf.position);
+        Assert.Equal(ownAngle, leaf.eulerZ, 3);
+        Near(new Vector3(ownScale, ownScale, 1), leaf.lossyScale);
+
+        // The same change again before anything is read, then the ancestors change.
+        switch (change)
+        {
+            case "turn": leaf.Rotate(0f); break;
+            case "move": leaf.localPosition = new Vector3(2, 0, 0); break;
+            default: leaf.localScale = new Vector3(3, 3, 1); break;
+        }
+        top.localScale = new Vector3(2, 2, 1);
+        mid.localEulerZ = 90f;
+        Near(new Vector3(2, 2 * ownX, 0), leaf.position);
+        Assert.Equal(90f + ownAngle, leaf.eulerZ, 3);
+        Near(new Vector3(2 * ownScale, 2 * ownScale, 1), leaf.lossyScale);
+    }
+
     // The scene's roots are the transforms without a parent, in the order they became roots;
     // sibling moves reorder only the list a transform is in.
     [Fact]
