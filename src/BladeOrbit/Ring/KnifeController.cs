@@ -462,7 +462,14 @@ public sealed partial class KnifeController : PoolItem
         switchTween?.Kill();
         SaveUps(kind == Relayout.Defense, kind == Relayout.Add);
         if (kind == Relayout.Remove)
-            for (int i = 0; i < knifes.Count; i++) knifes[i].transform.up = Radial(knifes[i]);
+        {
+            var centre = transform.position;
+            for (int i = 0; i < knifes.Count; i++)
+            {
+                var t = knifes[i].transform;
+                t.up = Radial(t, centre);
+            }
+        }
         else
             for (int i = 0; i < knifes.Count; i++) knifes[i].SetY(kind == Relayout.Defense ? -1f : 1f);
         calTween = scene.tweens.Float(ref calRun, relayoutFrom, relayoutTo, duration, relayoutStep).OnComplete(done);
