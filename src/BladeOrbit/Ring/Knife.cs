@@ -203,7 +203,13 @@ public sealed class Knife : PoolItem
 
     public Vector3 GetNextPosOnDefenseMode() => Slot(knifeIndex, controller.countForCalculation, 1f);
 
-    public void SetY(float y) => childModel.localScale = new Vector3(MODEL_SCALE, MODEL_SCALE * y, MODEL_SCALE);
+    // Every re-layout sets each blade's facing again; one already facing so keeps its model's
+    // cached pose (and its picture's) rather than marking them changed.
+    public void SetY(float y)
+    {
+        var scale = new Vector3(MODEL_SCALE, MODEL_SCALE * y, MODEL_SCALE);
+        if (childModel.localScale != scale) childModel.localScale = scale;
+    }
 
     public void RotateChild() => childModel.localEulerZ += Config.SPEED_ROTATE_CHILD * time.deltaTime;
 
