@@ -89,7 +89,9 @@ public sealed partial class Physics2D
         }
     }
 
-    int Cell(float v)
+    int Cell(float v) => Cell(v, invCell);
+
+    static int Cell(float v, float invCell)
     {
         float c = MathF.Floor(v * invCell);
         if (c < -MAX_CELL_COORD) c = -MAX_CELL_COORD;
@@ -154,6 +156,7 @@ public sealed partial class Physics2D
         var poses = flatPose;
         var flats = flat;
         int epoch = bodyEpoch, step = stepIndex, entries = 0, posedAt = 0;
+        float inv = invCell;
         float minXAll = float.PositiveInfinity, minYAll = float.PositiveInfinity;
         float maxXAll = float.NegativeInfinity, maxYAll = float.NegativeInfinity;
         int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
@@ -194,7 +197,17 @@ public sealed partial class Physics2D
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
-            int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
+            // Most shapes stand still: their cells are worked out again only for a new pose or cell size.
+            if (s.cellsOfBuild != s.poseBuilds || s.cellsInvCell != inv)
+            {
+                s.cellX0 = Cell(minX, inv);
+                s.cellY0 = Cell(minY, inv);
+                s.cellX1 = Cell(maxX, inv);
+                s.cellY1 = Cell(maxY, inv);
+                s.cellsOfBuild = s.poseBuilds;
+                s.cellsInvCell = inv;
+            }
+            int cx0 = s.cellX0, cy0 = s.cellY0, cx1 = s.cellX1, cy1 = s.cellY1;
             f.cx0 = cx0;
             f.cy0 = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
