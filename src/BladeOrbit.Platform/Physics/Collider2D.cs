@@ -25,11 +25,13 @@ public abstract class Collider2D : Component
     internal int posedIndex;         // in the step's flat arrays
     internal int layerAtStep;
     internal Rigidbody2D body;       // attached body as of the last step
+    internal Transform ownTransform; // its object's, kept from when it joined the world
     internal int bodyLineage = -1, bodyEpoch = -1;   // what `body` was looked up for
     // What `pose` was built from: it is rebuilt only when one of these changed.
     int poseVersion = -1;
     Vector2 poseOffset, poseSize;
     internal int poseBuilds;         // counts the times `pose` was built
+    internal int flatPoseBuild = -1; // the build copied to the step's flat poses at `posedIndex`
     // The grid cells the pose's box covers, for the build and the cell size they were worked out for.
     internal int cellsOfBuild = -1;
     internal float cellsInvCell;

@@ -109,6 +109,7 @@ public sealed partial class Physics2D
             byId[s.id] = s;
         }
         s.registered = true;
+        s.ownTransform = s.transform;
         s.poseStep = -1;
         s.inGrid = false;
         if (shapeCount == shapes.Length) Array.Resize(ref shapes, shapes.Length * 2);
