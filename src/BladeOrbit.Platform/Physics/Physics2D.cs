@@ -294,7 +294,8 @@ public sealed partial class Physics2D
     // the ids use. Ids are below nextId, so a pair packs into twice their width, in the same order.
     const int RADIX_BITS = 8, RADIX = 1 << RADIX_BITS;
     long[] sortScratch = new long[256];
-    readonly int[] digitStarts = new int[RADIX];
+    // Each pass's digit counts, side by side: ids are below 2^31, so a key packs into 62 bits.
+    readonly int[] digitStarts = new int[(62 + RADIX_BITS - 1) / RADIX_BITS * RADIX];
 
     void SortFound()
     {
@@ -304,21 +305,29 @@ public sealed partial class Physics2D
         long idMask = (1L << idBits) - 1;
         EnsureCapacity(ref sortScratch, n);
         long[] from = found, to = sortScratch;
-        for (int i = 0; i < n; i++) from[i] = ((from[i] >> 32) << idBits) | (from[i] & idMask);
-        for (int shift = 0; shift < 2 * idBits; shift += RADIX_BITS)
+        int passes = (2 * idBits + RADIX_BITS - 1) / RADIX_BITS;
+        // Every pass's digits are counted in the one loop that packs the keys.
+        var starts = digitStarts;
+        Array.Clear(starts, 0, passes * RADIX);
+        for (int i = 0; i < n; i++)
         {
-            Array.Clear(digitStarts);
-            for (int i = 0; i < n; i++) digitStarts[(int)(from[i] >> shift) & (RADIX - 1)]++;
+            long k = ((from[i] >> 32) << idBits) | (from[i] & idMask);
+            from[i] = k;
+            for (int pass = 0; pass < passes; pass++) starts[pass * RADIX + ((int)(k >> (pass * RADIX_BITS)) & (RADIX - 1))]++;
+        }
+        for (int pass = 0; pass < passes; pass++)
+        {
+            int shift = pass * RADIX_BITS, at = pass * RADIX;
             for (int d = 0, sum = 0; d < RADIX; d++)
             {
-                int count = digitStarts[d];
-                digitStarts[d] = sum;
+                int count = starts[at + d];
+                starts[at + d] = sum;
                 sum += count;
             }
             for (int i = 0; i < n; i++)
             {
                 long k = from[i];
-                to[digitStarts[(int)(k >> shift) & (RADIX - 1)]++] = k;
+                to[starts[at + ((int)(k >> shift) & (RADIX - 1))]++] = k;
             }
             (from, to) = (to, from);
         }
