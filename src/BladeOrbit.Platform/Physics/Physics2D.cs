@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace BladeOrbit.Platform.Physics;
 
@@ -213,12 +215,17 @@ public sealed partial class Physics2D
     // the pair being entered right now finishes its enter and exits afterwards.
     void DropContactsOf(Collider2D s)
     {
-        int id = s.id, w = 0, r = 0;
-        for (; r < contactTotal && s.contactCount > 0; r++)
+        int id = s.id, w = 0, r = 0, total = contactTotal;
+        while (s.contactCount > 0)
         {
-            long k = contacts[r];
+            int m = NextPairOf(id, r, total);
+            if (m == total) break;
+            // The pairs between the shape's close up in one move.
+            Array.Copy(contacts, r, contacts, w, m - r);
+            w += m - r;
+            r = m + 1;
+            long k = contacts[m];
             int lo = (int)(k >> 32), hi = (int)(uint)k;
-            if (lo != id && hi != id) { contacts[w++] = k; continue; }
             s.contactCount--;
             byId[lo == id ? hi : lo].contactCount--;
             if (k == inProgress) { inProgressRemoved = true; continue; }
@@ -227,8 +234,34 @@ public sealed partial class Physics2D
             OweExit(k, SIDE_BOTH);
         }
         // Past the shape's last pair the rest only close up.
-        Array.Copy(contacts, r, contacts, w, contactTotal - r);
-        contactTotal = w + contactTotal - r;
+        Array.Copy(contacts, r, contacts, w, total - r);
+        contactTotal = w + total - r;
+    }
+
+    // The first of contacts [from, to) that the shape is in, or `to`: four pairs at a time where
+    // the processor has the vectors.
+    int NextPairOf(int id, int from, int to)
+    {
+        int r = from;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref long keys = ref MemoryMarshal.GetArrayDataReference(contacts);
+            var ids = Vector256.Create((long)id);
+            var low32 = Vector256.Create((long)uint.MaxValue);
+            for (; r + 4 <= to; r += 4)
+            {
+                var k = Vector256.LoadUnsafe(ref keys, (nuint)r);
+                var hit = Vector256.Equals(Vector256.ShiftRightLogical(k, 32), ids) | Vector256.Equals(k & low32, ids);
+                uint lanes = hit.ExtractMostSignificantBits();
+                if (lanes != 0) return r + BitOperations.TrailingZeroCount(lanes);
+            }
+        }
+        for (; r < to; r++)
+        {
+            long k = contacts[r];
+            if ((int)(k >> 32) == id || (int)(uint)k == id) return r;
+        }
+        return to;
     }
 
     void OweExit(long key, byte sides)
