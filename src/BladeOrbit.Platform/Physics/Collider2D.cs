@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BladeOrbit.Platform.Physics;
 
@@ -7,6 +8,9 @@ namespace BladeOrbit.Platform.Physics;
 public abstract class Collider2D : Component
 {
     public Vector2 offset;
+    // Which of the two kinds this is: the pose pass asks it of every shape every step, and a
+    // flag read is cheaper than two virtual calls.
+    internal readonly bool isBoxShape;
     public bool isTrigger = true;
 
     // World bookkeeping, owned by Physics2D.
@@ -21,15 +25,24 @@ public abstract class Collider2D : Component
     internal int posedIndex;         // in the step's flat arrays
     internal int layerAtStep;
     internal Rigidbody2D body;       // attached body as of the last step
+    internal Transform ownTransform; // its object's, kept from when it joined the world
     internal int bodyLineage = -1, bodyEpoch = -1;   // what `body` was looked up for
     // What `pose` was built from: it is rebuilt only when one of these changed.
     int poseVersion = -1;
     Vector2 poseOffset, poseSize;
+    internal int poseBuilds;         // counts the times `pose` was built
+    internal int flatPoseBuild = -1; // the build copied to the step's flat poses at `posedIndex`
+    // The grid cells the pose's box covers, for the build and the cell size they were worked out for.
+    internal int cellsOfBuild = -1;
+    internal float cellsInvCell;
+    internal int cellX0, cellY0, cellX1, cellY1;
     internal int contactCount;
     // Which components of its object, and of its body's object, hear its contacts.
     internal HearerMask ownHearers, bodyHearers;
     internal int queryStamp;
     internal int hitSlot;
+
+    private protected Collider2D(bool isBox) { isBoxShape = isBox; }
 
     public int shapeId => id;
 
@@ -59,8 +72,9 @@ public abstract class Collider2D : Component
     {
         var own = transform;
         int version = own.version;
-        var size = shapeSize;
+        var size = isBoxShape ? Unsafe.As<BoxCollider2D>(this).size : new Vector2(Unsafe.As<CircleCollider2D>(this).radius, 0f);
         if (version == poseVersion && offset == poseOffset && size == poseSize) return;
+        poseBuilds++;
         poseVersion = version;
         poseOffset = offset;
         poseSize = size;
@@ -86,11 +100,11 @@ public abstract class Collider2D : Component
             sx *= s.X;
             sy *= s.Y;
         }
-        BuildPose(ref pose, px, py, angle, MathF.Abs(sx), MathF.Abs(sy));
+        if (isBoxShape)
+            ShapeMath.MakeBox(ref pose, px, py, MathF.Abs(size.X) * MathF.Abs(sx) * 0.5f, MathF.Abs(size.Y) * MathF.Abs(sy) * 0.5f, angle);
+        else
+            ShapeMath.MakeCircle(ref pose, px, py, MathF.Abs(size.X) * MathF.Max(MathF.Abs(sx), MathF.Abs(sy)));
     }
-
-    // The shape's own size fields, as one value to notice a change by.
-    internal abstract Vector2 shapeSize { get; }
 
     // The body whose object hears this shape's contacts: looked up again only when the
     // hierarchy above changed or a body was added somewhere in the scene.
@@ -108,8 +122,6 @@ public abstract class Collider2D : Component
         return body;
     }
 
-    internal abstract void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY);
-
     public sealed override void OnEnable() => scene.physics.Register(this);
     public sealed override void OnDisable() => scene.physics.Unregister(this);
 }
@@ -118,20 +130,14 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    internal override Vector2 shapeSize => new(radius, 0f);
-
-    internal override void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY) =>
-        ShapeMath.MakeCircle(ref p, cx, cy, MathF.Abs(radius) * MathF.Max(scaleX, scaleY));
+    public CircleCollider2D() : base(false) { }
 }
 
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
-    internal override Vector2 shapeSize => size;
-
-    internal override void BuildPose(ref ShapePose p, float cx, float cy, float angleDeg, float scaleX, float scaleY) =>
-        ShapeMath.MakeBox(ref p, cx, cy, MathF.Abs(size.X) * scaleX * 0.5f, MathF.Abs(size.Y) * scaleY * 0.5f, angleDeg);
+    public BoxCollider2D() : base(true) { }
 }
 
 // The components of one object that hear contacts, as bits by their place on it. An object's

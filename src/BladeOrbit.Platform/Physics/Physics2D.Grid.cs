@@ -89,7 +89,9 @@ public sealed partial class Physics2D
         }
     }
 
-    int Cell(float v)
+    int Cell(float v) => Cell(v, invCell);
+
+    static int Cell(float v, float invCell)
     {
         float c = MathF.Floor(v * invCell);
         if (c < -MAX_CELL_COORD) c = -MAX_CELL_COORD;
@@ -145,6 +147,7 @@ public sealed partial class Physics2D
             int n = Math.Max(shapeCount, flatPose.Length * 2);
             flatPose = new ShapePose[n];
             flat = new PosedShape[n];
+            Array.Clear(posed);   // no flat pose is left to keep
         }
 
         // The loop keeps its running figures and arrays in locals: it calls out for every shape,
@@ -154,6 +157,7 @@ public sealed partial class Physics2D
         var poses = flatPose;
         var flats = flat;
         int epoch = bodyEpoch, step = stepIndex, entries = 0, posedAt = 0;
+        float inv = invCell;
         float minXAll = float.PositiveInfinity, minYAll = float.PositiveInfinity;
         float maxXAll = float.NegativeInfinity, maxYAll = float.NegativeInfinity;
         int minCx = int.MaxValue, minCy = int.MaxValue, maxCx = int.MinValue, maxCy = int.MinValue;
@@ -165,10 +169,11 @@ public sealed partial class Physics2D
             if (i + CacheHint.AHEAD < total) CacheHint.Fetch(list[i + CacheHint.AHEAD]);
             if (i + CacheHint.AHEAD / 2 < total)
             {
+                // Named by the shape itself, fetched a few shapes ago: reading the object's
+                // transform here would wait on the object's own line.
                 var soon = list[i + CacheHint.AHEAD / 2];
-                var soonObject = soon.gameObject;
-                CacheHint.Fetch(soonObject);
-                CacheHint.Fetch(soonObject.transform);
+                CacheHint.Fetch(soon.gameObject);
+                CacheHint.Fetch(soon.ownTransform);
                 CacheHint.Fetch(soon.body);
             }
             var s = list[i];
@@ -183,10 +188,21 @@ public sealed partial class Physics2D
             if (!p.isFinite) continue;
             s.inGrid = true;
             int at = posedAt++;
-            // Stored through a reference: an array of a base class would check each shape's type.
-            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(posedShapes), at) = s;
+            // A shape in the same place as last step holds it still, and its flat pose too while
+            // that is of the same build: neither the store (a write barrier) nor the copy is redone.
+            ref var slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(posedShapes), at);
+            if (slot != s)
+            {
+                // Stored through a reference: an array of a base class would check each shape's type.
+                slot = s;
+                s.flatPoseBuild = -1;
+            }
             s.posedIndex = at;
-            poses[at] = p;
+            if (s.flatPoseBuild != s.poseBuilds)
+            {
+                poses[at] = p;
+                s.flatPoseBuild = s.poseBuilds;
+            }
             ref var f = ref flats[at];
             f.id = s.id;
             f.layer = layer;
@@ -194,7 +210,17 @@ public sealed partial class Physics2D
             f.body = body == null ? 0 : body.uid;
 
             float minX = p.minX - CELL_PAD, minY = p.minY - CELL_PAD, maxX = p.maxX + CELL_PAD, maxY = p.maxY + CELL_PAD;
-            int cx0 = Cell(minX), cy0 = Cell(minY), cx1 = Cell(maxX), cy1 = Cell(maxY);
+            // Most shapes stand still: their cells are worked out again only for a new pose or cell size.
+            if (s.cellsOfBuild != s.poseBuilds || s.cellsInvCell != inv)
+            {
+                s.cellX0 = Cell(minX, inv);
+                s.cellY0 = Cell(minY, inv);
+                s.cellX1 = Cell(maxX, inv);
+                s.cellY1 = Cell(maxY, inv);
+                s.cellsOfBuild = s.poseBuilds;
+                s.cellsInvCell = inv;
+            }
+            int cx0 = s.cellX0, cy0 = s.cellY0, cx1 = s.cellX1, cy1 = s.cellY1;
             f.cx0 = cx0;
             f.cy0 = cy0;
             long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
@@ -236,20 +262,28 @@ public sealed partial class Physics2D
     // Counting sort of the entries by bucket, over the buckets this step fills.
     void SortEntries()
     {
-        for (int at = 0; at < posedCount; at++)
+        // Every bucket is written to the list's end and the end moves on only for a bucket's first
+        // entry: a branch on that would go wrong at nearly every new bucket. A bucket is listed once
+        // at most, and the list has room for one write past the last.
+        EnsureCapacity(ref filled, FilledRoom(entryCount, bucketCount));
+        int ax = areaCx, ay = areaCy, aw = areaW, ah = areaH, filledAt = 0;
+        var counts = bucketEnd;
+        var flats = flat;
+        ref int filledList = ref MemoryMarshal.GetArrayDataReference(filled);
+        for (int at = 0, total = posedCount; at < total; at++)
         {
-            ref readonly var f = ref flat[at];
+            ref readonly var f = ref flats[at];
             for (int cy = f.cy0; cy <= f.cy1; cy++)
                 for (int cx = f.cx0; cx <= f.cx1; cx++)
                 {
-                    int b = Bucket(cx, cy);
-                    if (bucketEnd[b]++ == 0)
-                    {
-                        if (filledCount == filled.Length) Array.Resize(ref filled, filled.Length * 2);
-                        filled[filledCount++] = b;
-                    }
+                    int b = Bucket(cx, cy, ax, ay, aw, ah);
+                    int before = counts[b];
+                    counts[b] = before + 1;
+                    Unsafe.Add(ref filledList, filledAt) = b;
+                    filledAt += (int)((uint)(before - 1) >> 31);   // 1 for the bucket's first entry
                 }
         }
+        filledCount = filledAt;
         int run = 0;
         for (int i = 0; i < filledCount; i++)
         {
@@ -260,10 +294,8 @@ public sealed partial class Physics2D
         }
         // The fill keeps the area and the tables in locals, and writes through references: every
         // entry index is below the count PoseShapes sized the tables for.
-        int ax = areaCx, ay = areaCy, aw = areaW, ah = areaH;
         var ends = bucketEnd;
         var poses = flatPose;
-        var flats = flat;
         ref int index = ref MemoryMarshal.GetArrayDataReference(entIndex);
         ref float minXs = ref MemoryMarshal.GetArrayDataReference(entMinX);
         ref float minYs = ref MemoryMarshal.GetArrayDataReference(entMinY);
@@ -300,6 +332,8 @@ public sealed partial class Physics2D
                 }
         }
     }
+
+    static int FilledRoom(int entries, int buckets) => Math.Min(entries, buckets + 1);
 
     // Widens the area to take in this step's gridded extent, unless that would make it too large.
     void GrowArea()

@@ -34,7 +34,7 @@ public sealed partial class Physics2D
         int buckets = OVERFLOW_BUCKETS + AreaCellsReaching(reach);
         EnsureCapacity(ref bucketStart, buckets);
         EnsureCapacity(ref bucketEnd, buckets);
-        EnsureCapacity(ref filled, Math.Min(entries, buckets));
+        EnsureCapacity(ref filled, FilledRoom(entries, buckets));
 
         EnsureCapacity(ref contacts, pairs);
         EnsureCapacity(ref found, pairs);

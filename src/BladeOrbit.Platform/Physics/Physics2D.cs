@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace BladeOrbit.Platform.Physics;
 
@@ -109,6 +111,7 @@ public sealed partial class Physics2D
             byId[s.id] = s;
         }
         s.registered = true;
+        s.ownTransform = s.transform;
         s.poseStep = -1;
         s.inGrid = false;
         if (shapeCount == shapes.Length) Array.Resize(ref shapes, shapes.Length * 2);
@@ -212,12 +215,17 @@ public sealed partial class Physics2D
     // the pair being entered right now finishes its enter and exits afterwards.
     void DropContactsOf(Collider2D s)
     {
-        int id = s.id, w = 0, r = 0;
-        for (; r < contactTotal && s.contactCount > 0; r++)
+        int id = s.id, w = 0, r = 0, total = contactTotal;
+        while (s.contactCount > 0)
         {
-            long k = contacts[r];
+            int m = NextPairOf(id, r, total);
+            if (m == total) break;
+            // The pairs between the shape's close up in one move.
+            Array.Copy(contacts, r, contacts, w, m - r);
+            w += m - r;
+            r = m + 1;
+            long k = contacts[m];
             int lo = (int)(k >> 32), hi = (int)(uint)k;
-            if (lo != id && hi != id) { contacts[w++] = k; continue; }
             s.contactCount--;
             byId[lo == id ? hi : lo].contactCount--;
             if (k == inProgress) { inProgressRemoved = true; continue; }
@@ -226,8 +234,34 @@ public sealed partial class Physics2D
             OweExit(k, SIDE_BOTH);
         }
         // Past the shape's last pair the rest only close up.
-        Array.Copy(contacts, r, contacts, w, contactTotal - r);
-        contactTotal = w + contactTotal - r;
+        Array.Copy(contacts, r, contacts, w, total - r);
+        contactTotal = w + total - r;
+    }
+
+    // The first of contacts [from, to) that the shape is in, or `to`: four pairs at a time where
+    // the processor has the vectors.
+    int NextPairOf(int id, int from, int to)
+    {
+        int r = from;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref long keys = ref MemoryMarshal.GetArrayDataReference(contacts);
+            var ids = Vector256.Create((long)id);
+            var low32 = Vector256.Create((long)uint.MaxValue);
+            for (; r + 4 <= to; r += 4)
+            {
+                var k = Vector256.LoadUnsafe(ref keys, (nuint)r);
+                var hit = Vector256.Equals(Vector256.ShiftRightLogical(k, 32), ids) | Vector256.Equals(k & low32, ids);
+                uint lanes = hit.ExtractMostSignificantBits();
+                if (lanes != 0) return r + BitOperations.TrailingZeroCount(lanes);
+            }
+        }
+        for (; r < to; r++)
+        {
+            long k = contacts[r];
+            if ((int)(k >> 32) == id || (int)(uint)k == id) return r;
+        }
+        return to;
     }
 
     void OweExit(long key, byte sides)
@@ -293,7 +327,8 @@ public sealed partial class Physics2D
     // the ids use. Ids are below nextId, so a pair packs into twice their width, in the same order.
     const int RADIX_BITS = 8, RADIX = 1 << RADIX_BITS;
     long[] sortScratch = new long[256];
-    readonly int[] digitStarts = new int[RADIX];
+    // Each pass's digit counts, side by side: ids are below 2^31, so a key packs into 62 bits.
+    readonly int[] digitStarts = new int[(62 + RADIX_BITS - 1) / RADIX_BITS * RADIX];
 
     void SortFound()
     {
@@ -303,21 +338,29 @@ public sealed partial class Physics2D
         long idMask = (1L << idBits) - 1;
         EnsureCapacity(ref sortScratch, n);
         long[] from = found, to = sortScratch;
-        for (int i = 0; i < n; i++) from[i] = ((from[i] >> 32) << idBits) | (from[i] & idMask);
-        for (int shift = 0; shift < 2 * idBits; shift += RADIX_BITS)
+        int passes = (2 * idBits + RADIX_BITS - 1) / RADIX_BITS;
+        // Every pass's digits are counted in the one loop that packs the keys.
+        var starts = digitStarts;
+        Array.Clear(starts, 0, passes * RADIX);
+        for (int i = 0; i < n; i++)
         {
-            Array.Clear(digitStarts);
-            for (int i = 0; i < n; i++) digitStarts[(int)(from[i] >> shift) & (RADIX - 1)]++;
+            long k = ((from[i] >> 32) << idBits) | (from[i] & idMask);
+            from[i] = k;
+            for (int pass = 0; pass < passes; pass++) starts[pass * RADIX + ((int)(k >> (pass * RADIX_BITS)) & (RADIX - 1))]++;
+        }
+        for (int pass = 0; pass < passes; pass++)
+        {
+            int shift = pass * RADIX_BITS, at = pass * RADIX;
             for (int d = 0, sum = 0; d < RADIX; d++)
             {
-                int count = digitStarts[d];
-                digitStarts[d] = sum;
+                int count = starts[at + d];
+                starts[at + d] = sum;
                 sum += count;
             }
             for (int i = 0; i < n; i++)
             {
                 long k = from[i];
-                to[digitStarts[(int)(k >> shift) & (RADIX - 1)]++] = k;
+                to[starts[at + ((int)(k >> shift) & (RADIX - 1))]++] = k;
             }
             (from, to) = (to, from);
         }

@@ -171,24 +171,67 @@ public class ReferenceTests
         for (int frame = 0; frame < 3; frame++)
         {
             scene.Step(DT);
-            var shapes = all.Where(Live).Select(Describe).ToList();
-            int expected = 0;
-            for (int i = 0; i < shapes.Count; i++)
-                for (int j = i + 1; j < shapes.Count; j++)
-                {
-                    Collider2D a = shapes[i].collider, b = shapes[j].collider;
-                    var ba = a.attachedRigidbody;
-                    var bb = b.attachedRigidbody;
-                    bool eligible = (ba != null || bb != null) && ba != bb
-                        && !scene.physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
-                    bool touch = eligible && Overlap(shapes[i], shapes[j]);
-                    if (touch) expected++;
-                    Assert.True(touch == scene.physics.IsTouching(a, b), $"{a.name} / {b.name}: expected {touch}");
-                }
-            Assert.Equal(expected, scene.physics.contactPairCount);
-            Assert.True(expected > 50);
+            Assert.True(AssertContactsMatch(scene, all) > 50);
             foreach (var p in scene.allObjects) p.transform.localPosition += new Vector3(0.4f, -0.3f, 0);
         }
+    }
+
+    // Most shapes stand still from one step to the next, as in play, while a few move, resize,
+    // leave and come back (which reorders the world's list), have their pose read between steps,
+    // or the grid takes a new cell size: what a shape keeps from its last step must follow each.
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    public void Contacts_match_all_pairs_while_a_few_shapes_change_at_a_time(int seed)
+    {
+        Rng.Seed(seed);
+        var scene = NewScene();
+        var all = BuildScene(scene, 300);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            if (frame == 6) scene.physics.cellSize = 0.7f;
+            for (int n = 0; n < 8; n++)
+            {
+                var c = all[Rng.Range(0, all.Count)];
+                switch (Rng.Range(0, 5))
+                {
+                    case 0: c.transform.localPosition += new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), 0); break;
+                    case 1: c.enabled = !c.enabled; break;
+                    case 2: c.offset += new Vector2(0.3f, 0f); break;
+                    case 3:
+                        if (c is CircleCollider2D circle) circle.radius *= 1.5f;
+                        else ((BoxCollider2D)c).size *= 1.5f;
+                        break;
+                    default:
+                        c.transform.localPosition += new Vector3(0.5f, 0, 0);
+                        _ = c.bounds;   // posed now, before the step
+                        break;
+                }
+            }
+            scene.Step(DT);
+            AssertContactsMatch(scene, all);
+        }
+    }
+
+    // Every pair of live shapes is in contact exactly when the reference says so; returns how many are.
+    static int AssertContactsMatch(Scene scene, List<Collider2D> all)
+    {
+        var shapes = all.Where(Live).Select(Describe).ToList();
+        int expected = 0;
+        for (int i = 0; i < shapes.Count; i++)
+            for (int j = i + 1; j < shapes.Count; j++)
+            {
+                Collider2D a = shapes[i].collider, b = shapes[j].collider;
+                var ba = a.attachedRigidbody;
+                var bb = b.attachedRigidbody;
+                bool eligible = (ba != null || bb != null) && ba != bb
+                    && !scene.physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+                bool touch = eligible && Overlap(shapes[i], shapes[j]);
+                if (touch) expected++;
+                Assert.True(touch == scene.physics.IsTouching(a, b), $"{a.name} / {b.name}: expected {touch}");
+            }
+        Assert.Equal(expected, scene.physics.contactPairCount);
+        return expected;
     }
 
     [Theory]
