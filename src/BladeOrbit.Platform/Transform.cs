@@ -225,7 +225,7 @@ public sealed class Transform
 
         // A transform is among the scene's roots exactly while it has no parent, so a move only
         // needs the one list search that finds its old place.
-        RemoveFrom(siblings);
+        siblings.RemoveSame(this);
         parentT = newParent;
         siblings.Add(this);
         Changed();
@@ -245,41 +245,26 @@ public sealed class Transform
         gameObject.RefreshHierarchyState();
     }
 
-    // By reference, as the lists' own search would, without a virtual call per entry.
-    int IndexIn(List<Transform> list)
-    {
-        for (int i = 0; i < list.Count; i++) if (list[i] == this) return i;
-        return -1;
-    }
-
-    bool RemoveFrom(List<Transform> list)
-    {
-        int at = IndexIn(list);
-        if (at < 0) return false;
-        list.RemoveAt(at);
-        return true;
-    }
-
-    public int GetSiblingIndex() => IndexIn(siblings);
+    public int GetSiblingIndex() => siblings.IndexOfSame(this);
 
     List<Transform> siblings => parentT == null ? gameObject.scene.roots : parentT.children;
 
     public void SetAsLastSibling()
     {
         var list = siblings;
-        if (RemoveFrom(list)) list.Add(this);
+        if (list.RemoveSame(this)) list.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
         var list = siblings;
-        if (RemoveFrom(list)) list.Insert(0, this);
+        if (list.RemoveSame(this)) list.Insert(0, this);
     }
 
     public void SetSiblingIndex(int index)
     {
         var list = siblings;
-        if (!RemoveFrom(list)) return;
+        if (!list.RemoveSame(this)) return;
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

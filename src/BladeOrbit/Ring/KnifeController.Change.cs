@@ -109,17 +109,10 @@ public partial class KnifeController
         scene.RunAtEndOfFrame(placeOnSlot, k);
     }
 
-    // By reference, as the list's own search would, without a virtual call per blade.
-    int IndexOfBlade(Knife k)
-    {
-        for (int i = 0; i < knifes.Count; i++) if (knifes[i] == k) return i;
-        return -1;
-    }
-
     // The given blade is struck off or taken by an obstacle.
     public void RemoveKnife(Knife k)
     {
-        int at = IndexOfBlade(k);
+        int at = knifes.IndexOfSame(k);
         if (at < 0) return;
         isCanChange = false;
         knifeCount -= 1;
